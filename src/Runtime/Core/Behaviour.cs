@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// A component with game code: the world calls the moments it overrides, and it can schedule delayed calls
+/// by name and timed sequences.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal Moment Moments { get; }
+
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Slots in the world's update lists, or -1.</summary>
+    internal int UpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    internal int RunningSequences;
+
+    protected Behaviour()
+    {
+        Moments = BehaviourMoments.Of(GetType());
+    }
+
+    internal bool Overrides(Moment m) => (Moments & m) != 0;
+
+    /// <summary>The world this behaviour lives in (behaviours only run inside one).</summary>
+    protected World Scene => GameObject.World ?? throw new InvalidOperationException($"'{Name}' is not in a world");
+
+    protected FrameTime Time => Scene.Time;
+
+    protected RandomSource Random => Scene.Random;
+
+    /// <summary>Writes one line to the debug log.</summary>
+    protected void Log(string line) => Scene.Log.Write(line);
+
+    // ---- moments: override only what is needed; the world asks each type once ----
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnBecameVisible() { }
+    protected internal virtual void OnBecameInvisible() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The primary pointer was pressed over a collider of this object.</summary>
+    protected internal virtual void OnPointerDown() { }
+    /// <summary>The primary pointer, pressed over a collider of this object, left it.</summary>
+    protected internal virtual void OnPointerExit() { }
+
+    protected internal override void OnLiveChanged(bool live) => Scene.BehaviourLiveChanged(this, live);
+
+    // ---- delayed calls ----
+
+    /// <summary>Calls one of this behaviour's parameterless methods by name after a delay in seconds.</summary>
+    /// <exception cref="MissingMethodException">No such method on this type.</exception>
+    public void Invoke(string methodName, float delay) => Scene.DelayedCalls.Schedule(this, methodName, delay);
+
+    /// <summary>Cancels every pending delayed call of this behaviour.</summary>
+    public void CancelInvoke() => Scene.DelayedCalls.CancelAll(this);
+
+    /// <summary>Cancels the pending delayed calls of one method.</summary>
+    public void CancelInvoke(string methodName) => Scene.DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Scene.DelayedCalls.IsPending(this, methodName);
+
+    // ---- timed sequences ----
+
+    /// <summary>Starts a timed sequence; its first step runs before this returns.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Scene.Sequences.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine is not null) Scene.Sequences.Stop(coroutine);
+    }
+
+    /// <summary>Stops every running sequence of this behaviour; safe from inside one of them.</summary>
+    public void StopAllCoroutines() => Scene.Sequences.StopAll(this);
+
+    // ---- objects ----
+
+    public GameObject Instantiate(GameObject template, Vector3 position, float rotation, Transform? parent = null) =>
+        Scene.Instantiate(template, position, rotation, parent);
+
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => Scene.Instantiate(template, parent);
+
+    public void Destroy(EngineObject? obj) => Scene.Destroy(obj);
+}

@@ -1,0 +1,35 @@
+namespace Tonguelash.Runtime;
+
+/// <summary>The world's clock as behaviours read it.</summary>
+public sealed class FrameTime
+{
+    /// <summary>Seconds of the current frame; inside a physics step, the step length.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Seconds of the current frame, after clamping.</summary>
+    public float FrameDeltaTime { get; internal set; }
+
+    /// <summary>Length of one physics step in seconds.</summary>
+    public float FixedDeltaTime { get; internal set; } = 0.02f;
+
+    /// <summary>Seconds since the world started, advanced once per frame.</summary>
+    public float TimeSinceStart { get; internal set; }
+
+    /// <summary>Simulated seconds of physics steps taken.</summary>
+    public float FixedTime { get; internal set; }
+
+    /// <summary>Frames begun since the world started; the first frame is 1.</summary>
+    public int FrameCount { get; internal set; }
+
+    /// <summary>Physics steps taken since the world started.</summary>
+    public long FixedStepCount { get; internal set; }
+
+    /// <summary>True while the world runs physics steps.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Physics time dropped because a frame needed more steps than allowed.</summary>
+    public float DroppedFixedTime { get; internal set; }
+
+    /// <summary>Frames in which physics time was dropped.</summary>
+    public int FramesWithDroppedSteps { get; internal set; }
+}

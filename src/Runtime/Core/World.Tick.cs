@@ -1,0 +1,104 @@
+namespace Tonguelash.Runtime;
+
+public sealed partial class World
+{
+    /// <summary>A whole frame, for headless runs: <see cref="Update"/> then <see cref="EndFrame"/>.</summary>
+    public void Tick(float frameSeconds)
+    {
+        Update(frameSeconds);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Everything of a frame up to drawing. The order is the contract every behaviour relies on;
+    /// the host draws between this and <see cref="EndFrame"/>.
+    /// </summary>
+    public void Update(float frameSeconds)
+    {
+        // 1. Time. Clamped, so a stall (a debugger, a slow disk) cannot explode the simulation.
+        float dt = Math.Clamp(frameSeconds, 0f, Project.MaxFrameTime);
+        Time.FrameCount++;
+        Time.FrameDeltaTime = dt;
+        Time.TimeSinceStart += dt;
+
+        // 2. Fixed physics steps, before the frame's code, so Update sees the positions of this frame.
+        //    A frame takes at most a few; time beyond that is dropped (and counted) rather than owed.
+        _fixedAccumulator += dt;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        while (_fixedAccumulator >= step && steps < Project.MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            RunFixedStep(step);
+        }
+        if (_fixedAccumulator >= step)
+        {
+            float dropped = _fixedAccumulator - _fixedAccumulator % step;
+            Time.DroppedFixedTime += dropped;
+            Time.FramesWithDroppedSteps++;
+            _fixedAccumulator -= dropped;
+        }
+
+        // 3. Pointer state for this frame, then press and leave notifications on colliders.
+        Pointer.BeginFrame();
+        Physics.DispatchPointer(Pointer);
+
+        // 4. Starts first, so objects spawned since the last frame are started before their first Update.
+        RunPendingStarts();
+        RunUpdates();
+
+        // 5. Delayed calls that are due, then sequences waiting for a frame, for seconds or for another sequence.
+        DelayedCalls.RunDue(Time.TimeSinceStart);
+        Sequences.ResumeFrame(Time.TimeSinceStart);
+
+        // 6. Presentation follows the frame's code: animators and their events, particles, visibility.
+        Presentation.LateFrame(dt);
+    }
+
+    /// <summary>After drawing: sequences waiting for the end of the frame, then the frame's destructions.</summary>
+    public void EndFrame()
+    {
+        Sequences.ResumeEndOfFrame();
+        // OnDestroy may destroy more; the loop takes those in the same frame.
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    private void RunFixedStep(float step)
+    {
+        Time.InFixedStep = true;
+        RunPendingStarts();
+        _fixedUpdates.BeginWalk();
+        int n = _fixedUpdates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _fixedUpdates[i];
+            if (b is null || !b.IsLive || !b.Started) continue;
+            try { b.FixedUpdate(); }
+            catch (Exception ex) { ReportError(b, nameof(Behaviour.FixedUpdate), ex); }
+        }
+        _fixedUpdates.EndWalk();
+
+        // Transforms to bodies, the engine's step, bodies to transforms, queued notifications.
+        Physics.Step(step);
+        Time.FixedTime += step;
+        Time.FixedStepCount++;
+        Sequences.ResumeAfterFixedStep();
+        Time.InFixedStep = false;
+    }
+
+    private void RunUpdates()
+    {
+        _updates.BeginWalk();
+        int n = _updates.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _updates[i];
+            if (b is null || !b.IsLive || !b.Started) continue;
+            try { b.Update(); }
+            catch (Exception ex) { ReportError(b, nameof(Behaviour.Update), ex); }
+        }
+        _updates.EndWalk();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tonguelash.Runtime;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,21 @@
+using System.Collections;
+
+namespace Tonguelash.Runtime;
+
+/// <summary>A running timed sequence. Yield it from another sequence to wait until it ends.</summary>
+public sealed class Coroutine
+{
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Routine = routine;
+    }
+
+    internal Behaviour Owner { get; }
+    internal IEnumerator Routine { get; }
+    internal float ResumeAt;
+    internal Coroutine? WaitingFor;
+
+    /// <summary>The sequence ran to its end, threw, or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+}

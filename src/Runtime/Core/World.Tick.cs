@@ -19,7 +19,7 @@ public sealed partial class World
         float dt = Math.Clamp(frameSeconds, 0f, Project.MaxFrameTime);
         Time.FrameCount++;
         Time.FrameDeltaTime = dt;
-        Time.TimeSinceStart += dt;
+        Time.Elapsed += dt;
 
         // 2. Fixed physics steps, before the frame's code, so Update sees the positions of this frame.
         //    A frame takes at most a few; time beyond that is dropped (and counted) rather than owed.
@@ -49,8 +49,8 @@ public sealed partial class World
         RunUpdates();
 
         // 5. Delayed calls that are due, then sequences waiting for a frame, for seconds or for another sequence.
-        DelayedCalls.RunDue(Time.TimeSinceStart);
-        Sequences.ResumeFrame(Time.TimeSinceStart);
+        DelayedCalls.RunDue(Time.Elapsed);
+        Sequences.ResumeFrame(Time.Elapsed, Time.FrameCount);
 
         // 6. Presentation follows the frame's code: animators and their events, particles, visibility.
         Presentation.LateFrame(dt);

@@ -202,22 +202,27 @@ public sealed partial class World : IDisposable
     {
         go.IsAwake = true;
         var components = go.Components;
+        // By index: an Awake may add components, which wake in this same pass.
         for (int i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            AwakeComponent(c);
             if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-            go.RefreshLive(c);
+            var c = components[i];
+            if (!c.IsAwake) AwakeComponent(c);
+            else go.RefreshLive(c);
         }
     }
 
+    /// <summary>Awake, then (if the object is still active) the component goes live: OnEnable for behaviours.</summary>
     internal void AwakeComponent(Component c)
     {
+        if (c.IsAwake) return;
+        c.IsAwake = true;
         if (c is Behaviour b && b.Overrides(Moment.Awake))
         {
             try { b.Awake(); }
             catch (Exception ex) { ReportError(b, nameof(Behaviour.Awake), ex); }
         }
+        if (c.GameObject.ActiveInHierarchy) c.GameObject.RefreshLive(c);
     }
 
     internal void BehaviourLiveChanged(Behaviour b, bool live)
@@ -307,8 +312,11 @@ public sealed partial class World : IDisposable
 
     private static void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components) c.SetLive(false);
-        foreach (var child in go.Transform.Children) DisableTree(child.GameObject);
+        // By index: an OnDisable may add a component or a child.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) components[i].SetLive(false);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
     }
 
     private void DestroyTree(GameObject go)
@@ -328,7 +336,7 @@ public sealed partial class World : IDisposable
         {
             Sequences.StopAll(b);
             DelayedCalls.CancelAll(b);
-            if (b.Overrides(Moment.Destroyed) && b.GameObject.IsAwake)
+            if (b.Overrides(Moment.Destroyed) && b.IsAwake)
             {
                 try { b.OnDestroy(); }
                 catch (Exception ex) { ReportError(b, nameof(Behaviour.OnDestroy), ex); }
@@ -407,9 +415,10 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
-        for (int i = _roots.Count - 1; i >= 0; i--)
-            if (i < _roots.Count) DestroyNow(_roots[i]);
-        _destroyQueue.Clear();
         IsDisposed = true;
+        // Last root first; an OnDestroy that spawns a new root is taken in the same loop.
+        while (_roots.Count > 0) DestroyNow(_roots[^1]);
+        _destroyQueue.Clear();
+        _pendingStarts.Clear();
     }
 }

@@ -87,16 +87,23 @@ internal sealed class SequenceScheduler
     }
 
     /// <summary>Resumes sequences waiting for a frame, for seconds or for another sequence.</summary>
-    public void ResumeFrame(float now)
+    /// <remarks>
+    /// A sequence that began to wait in this very frame (started in Update or a delayed call) waits for the next
+    /// one, even for zero seconds: "the next frame" means a later frame than the one it yielded in.
+    /// </remarks>
+    public void ResumeFrame(double now, int frame)
     {
         (_frame, _frameSpare) = (_frameSpare, _frame);
         for (int i = 0; i < _frameSpare.Count; i++)
         {
             var co = _frameSpare[i];
             if (co.IsDone) continue;
-            if (co.WaitingFor is not null && !co.WaitingFor.IsDone) { _frame.Add(co); continue; }
-            if (co.ResumeAt > now) { _frame.Add(co); continue; }
-            co.WaitingFor = null;
+            if (co.WaitingFor is not null)
+            {
+                if (!co.WaitingFor.IsDone) { _frame.Add(co); continue; }
+                co.WaitingFor = null;
+            }
+            else if (co.WaitSince >= frame || co.ResumeAt > now) { _frame.Add(co); continue; }
             Advance(co);
         }
         _frameSpare.Clear();
@@ -140,7 +147,8 @@ internal sealed class SequenceScheduler
         switch (co.Routine.Current)
         {
             case WaitForSeconds w:
-                co.ResumeAt = _world.Time.TimeSinceStart + w.Seconds;
+                co.ResumeAt = _world.Time.Elapsed + w.Seconds;
+                co.WaitSince = _world.Time.FrameCount;
                 _frame.Add(co);
                 break;
             case WaitForFixedUpdate:
@@ -151,16 +159,16 @@ internal sealed class SequenceScheduler
                 break;
             case Coroutine other:
                 co.WaitingFor = other;
-                co.ResumeAt = float.NegativeInfinity;
                 _frame.Add(co);
                 break;
             case IEnumerator nested:
                 co.WaitingFor = Start(co.Owner, nested);
-                co.ResumeAt = float.NegativeInfinity;
                 _frame.Add(co);
                 break;
             default:
-                co.ResumeAt = float.NegativeInfinity;
+                // null (or anything else): the next frame.
+                co.ResumeAt = double.NegativeInfinity;
+                co.WaitSince = _world.Time.FrameCount;
                 _frame.Add(co);
                 break;
         }

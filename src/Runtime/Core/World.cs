@@ -29,6 +29,25 @@ public sealed partial class World : IDisposable
         Sequences = new SequenceScheduler(this);
         Physics = new PhysicsWorld(this);
         Presentation = new PresentationSystem(this);
+        _prefs = options.Prefs ?? PreferenceStore.InMemory();
+        _prefs.Log ??= Log.Write;
+    }
+
+    private PreferenceStore _prefs;
+
+    /// <summary>
+    /// The values kept between launches. Saved to disk when the application loses focus and when it quits
+    /// (after <see cref="Quitting"/>), and whenever someone calls <see cref="PreferenceStore.Save"/>.
+    /// </summary>
+    public PreferenceStore Prefs
+    {
+        get => _prefs;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _prefs = value;
+            value.Log ??= Log.Write;
+        }
     }
 
     public FrameTime Time { get; } = new();
@@ -356,6 +375,8 @@ public sealed partial class World : IDisposable
         if (App.HasFocus == hasFocus) return;
         App.HasFocus = hasFocus;
         ForEachLive(Moment.FocusChanged, b => b.OnApplicationFocus(hasFocus), nameof(Behaviour.OnApplicationFocus));
+        // The game saves its run when it loses focus; the store takes it to disk, since the process may be killed next.
+        if (!hasFocus) Prefs.Save();
     }
 
     /// <summary>The application quits: every live behaviour hears it once, then <see cref="Quitting"/> runs.</summary>
@@ -365,12 +386,13 @@ public sealed partial class World : IDisposable
         HasQuit = true;
         ForEachLive(Moment.Quit, b => b.OnApplicationQuit(), nameof(Behaviour.OnApplicationQuit));
         Quitting?.Invoke();
+        Prefs.Save();
         App.QuitRequested = true;
     }
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>Runs after the quit moments (the preference store saves here).</summary>
+    /// <summary>Runs after the quit moments; the preference store saves right after it.</summary>
     public event Action? Quitting;
 
     private void ForEachLive(Moment moment, Action<Behaviour> call, string name)

@@ -9,6 +9,9 @@ public sealed class WorldOptions
 
     public ProjectSettings Project { get; init; } = new();
 
+    /// <summary>The preference store; by default one in memory, so tests never touch the player's file.</summary>
+    public PreferenceStore? Prefs { get; init; }
+
     /// <summary>Rethrow exceptions from behaviours instead of logging them (every test runs strict).</summary>
     public bool Strict { get; init; }
 }

@@ -102,11 +102,13 @@ public sealed partial class World : IDisposable
     public GameObject Adopt(GameObject root, Transform? parent = null, bool worldPositionStays = false)
     {
         if (root.World is not null) throw new InvalidOperationException($"'{root.Name}' is already in a world");
-        SetWorld(root);
+        if (parent is not null && parent.GameObject.World != this)
+            throw new InvalidOperationException($"'{parent.Name}' is not an object of this world");
+        // Parented before the tree joins the world, so nothing in it can wake before its components are attached.
         if (parent is not null) root.Transform.SetParent(parent, worldPositionStays);
-        else if (root.Transform.Parent is null) AddRoot(root);
-        foreach (var go in PreOrder(root))
-            foreach (var c in go.Components) c.OnAttachedToWorld();
+        SetWorld(root);
+        if (parent is null && root.Transform.Parent is null) AddRoot(root);
+        AttachTree(root);
         root.RecomputeActiveTree();
         WakeTree(root);
         return root;
@@ -115,7 +117,16 @@ public sealed partial class World : IDisposable
     private void SetWorld(GameObject go)
     {
         go.World = this;
-        foreach (var child in go.Transform.Children) SetWorld(child.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) SetWorld(children[i].GameObject);
+    }
+
+    private static void AttachTree(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnAttachedToWorld();
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AttachTree(children[i].GameObject);
     }
 
     private void WakeTree(GameObject go)
@@ -193,8 +204,24 @@ public sealed partial class World : IDisposable
     /// <summary>The first active object with this name, searching roots depth first.</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (var go in AllObjects())
-            if (go.ActiveInHierarchy && go.Name == name) return go;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindActive(_roots[i], name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindActive(children[i].GameObject, name);
+            if (found is not null) return found;
+        }
         return null;
     }
 
@@ -278,17 +305,25 @@ public sealed partial class World : IDisposable
     /// <summary>Starts every behaviour that became live since the last call; those it spawns start here too.</summary>
     private void RunPendingStarts()
     {
-        for (int i = 0; i < _pendingStarts.Count; i++)
+        int i = 0;
+        try
         {
-            var b = _pendingStarts[i];
-            b.StartQueued = false;
-            if (b.IsDestroyed || b.Started || !b.IsLive) continue;
-            b.Started = true;
-            if (!b.Overrides(Moment.Start)) continue;
-            try { b.Start(); }
-            catch (Exception ex) { ReportError(b, nameof(Behaviour.Start), ex); }
+            for (; i < _pendingStarts.Count; i++)
+            {
+                var b = _pendingStarts[i];
+                b.StartQueued = false;
+                if (b.IsDestroyed || b.Started || !b.IsLive) continue;
+                b.Started = true;
+                if (!b.Overrides(Moment.Start)) continue;
+                try { b.Start(); }
+                catch (Exception ex) { ReportError(b, nameof(Behaviour.Start), ex); }
+            }
         }
-        _pendingStarts.Clear();
+        finally
+        {
+            // Normally everything; after a strict world threw, only what was reached.
+            _pendingStarts.RemoveRange(0, Math.Min(i + 1, _pendingStarts.Count));
+        }
     }
 
     /// <summary>Marks an object or component for destruction at the end of the frame.</summary>
@@ -304,7 +339,8 @@ public sealed partial class World : IDisposable
     private static void MarkPending(GameObject go)
     {
         go.IsDestroyPending = true;
-        foreach (var child in go.Transform.Children) MarkPending(child.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
     }
 
     /// <summary>Destroys at once: disable, then destroy moments for the object and everything under it, then detach.</summary>

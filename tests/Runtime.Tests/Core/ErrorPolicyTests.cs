@@ -106,4 +106,34 @@ public class ErrorPolicyTests
 
         Assert.Throws<InvalidOperationException>(() => world.Adopt(go));
     }
+
+    [Fact]
+    public void A_strict_world_keeps_running_soundly_after_a_test_caught_its_exception()
+    {
+        using var world = Worlds.Strict();
+        var journal = new Journal(world);
+        var go = new GameObject("Gremlin");
+        var faulty = new Faulty();
+        go.AddComponent(faulty);
+        world.Adopt(go);
+        var probe = world.Spawn(journal, "A");
+        float updateDelta = -1;
+        probe.OnUpdate = p => updateDelta = world.Time.DeltaTime;
+        world.Tick(0.01f);
+
+        faulty.StartCoroutine(faulty.BreaksOnSecondStep());
+        probe.StartCoroutine(probe.Steps(null, 10));
+        Assert.Throws<InvalidOperationException>(() => world.Tick(0.01f));
+        faulty.FailIn = "FixedUpdate";
+        Assert.Throws<InvalidOperationException>(() => world.Tick(0.02f));
+        faulty.FailIn = "";
+        journal.Lines.Clear();
+
+        world.Tick(0.001f); // too short for a physics step
+        Assert.Equal(0.001f, updateDelta); // frame time, not the physics step the throw left behind
+        for (int i = 0; i < 2; i++) world.Tick(0.01f);
+
+        // The other sequence goes on, one step per frame.
+        Assert.Equal(new[] { "4:A.step1", "5:A.step2", "6:A.step3" }, journal.Lines.Where(l => l.Contains("step")));
+    }
 }

@@ -92,8 +92,8 @@ internal sealed class TemplateBuilder
         Component component;
         try { component = (Component)plan.Create(); }
         catch (ContentException ex) { throw scope.Fail(path, ex.Message); }
-        if (json.TryGetProperty("enabled", out var enabled)) component.Enabled = Bool(enabled, path + ".enabled", scope);
         go.AddComponent(component);
+        if (json.TryGetProperty("enabled", out var enabled)) component.Enabled = Bool(enabled, path + ".enabled", scope);
         _pending.Add(new PendingBinding(component, plan, json, path, scope, ComponentKeys));
     }
 

@@ -42,8 +42,8 @@ internal static class TemplateCopier
             if (c is Transform || c.IsDestroyed) continue;
             var plan = BindableType.Of(c.GetType());
             var made = (Component)plan.Create();
-            made.Enabled = c.Enabled;
             copy.AddComponent(made);
+            made.Enabled = c.Enabled;
             copies[c] = made;
             components.Add((c, made, plan));
         }

@@ -129,7 +129,7 @@ internal sealed class ValueReader
         if (n < min || n > max)
         {
             string count = min == max ? $"{min}" : $"{min} or {max}";
-            string found = n < 0 ? Describe(e) : $"{n} numbers";
+            string found = n < 0 ? Describe(e) : n == 1 ? "1 number" : $"{n} numbers";
             throw scope.Fail(path, $"expected {count} numbers for a {ContentTypes.Describe(type)}, found {found}");
         }
         var values = new float[n];

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tonguelash.Runtime;
@@ -5,7 +6,19 @@ namespace Tonguelash.Runtime;
 /// <summary>Which kind of value a C# type is to templates, and readable names for types in messages.</summary>
 internal static class ContentTypes
 {
+    // Only known kinds are kept: registering an asset kind can still turn an unsupported type into a shared one.
+    private static readonly ConcurrentDictionary<Type, ValueKind> Known = new();
+
+    /// <summary>The kind of a type, asked once per type (copies ask it for every list they copy).</summary>
     public static ValueKind KindOf(Type type)
+    {
+        if (Known.TryGetValue(type, out var kind)) return kind;
+        kind = Classify(type);
+        if (kind != ValueKind.Unsupported) Known[type] = kind;
+        return kind;
+    }
+
+    private static ValueKind Classify(Type type)
     {
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)) return ValueKind.Plain;
         if (type.IsValueType) return ValueKind.Plain;

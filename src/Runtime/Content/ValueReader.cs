@@ -34,7 +34,12 @@ internal sealed class ValueReader
             if (Array.IndexOf(skip, property.Name) >= 0) continue;
             var member = plan.Find(property.Name)
                 ?? throw scope.Fail(at, $"{ContentTypes.Describe(plan.Type)} has no field \"{property.Name}\"");
-            member.Set(target, Read(member.Type, member.Kind, property.Value, at, scope));
+            var value = Read(member.Type, member.Kind, property.Value, at, scope);
+            try { member.Set(target, value); }
+            catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                throw new ContentException(scope.File, at, $"setting {property.Name} failed: {ex.InnerException.Message}", ex.InnerException);
+            }
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class ContentLoader
 
     private readonly string _root;
     private readonly string _rootName;
-    private readonly Assembly[] _assemblies;
+    private readonly Func<IEnumerable<Type>> _types;
     private readonly Dictionary<Type, Func<string, object?>> _assetLookups = new();
     private readonly Dictionary<Type, Func<JsonElement, object>> _valueReaders = new();
 
@@ -34,7 +34,13 @@ public sealed class ContentLoader
     {
         _root = Path.GetFullPath(contentRoot);
         _rootName = Path.GetFileName(_root.TrimEnd(Path.DirectorySeparatorChar));
-        _assemblies = assemblies;
+        _types = () => ContentTypeTable.TypesOf(assemblies);
+    }
+
+    /// <summary>A loader that knows the runtime's types and exactly these (tests name theirs one by one).</summary>
+    internal ContentLoader(string contentRoot, IEnumerable<Type> types) : this(contentRoot)
+    {
+        _types = () => ContentTypeTable.TypesOf(System.Array.Empty<Assembly>()).Concat(types);
     }
 
     /// <summary>
@@ -58,7 +64,7 @@ public sealed class ContentLoader
     public ContentLibrary Load()
     {
         if (!Directory.Exists(_root)) throw new ContentException($"{_root}: no content folder here");
-        var types = ContentTypeTable.FromAssemblies(_assemblies);
+        var types = new ContentTypeTable(_types());
         var documents = new List<JsonDocument>();
         try
         {

@@ -21,13 +21,14 @@ internal sealed class ContentTypeTable
         }
     }
 
-    public static ContentTypeTable FromAssemblies(IEnumerable<Assembly> assemblies)
+    /// <summary>The runtime's types and those of the given assemblies, each assembly once.</summary>
+    public static IEnumerable<Type> TypesOf(IEnumerable<Assembly> assemblies)
     {
         var seen = new HashSet<Assembly> { typeof(World).Assembly };
         var types = new List<Type>(typeof(World).Assembly.GetTypes());
         foreach (var a in assemblies)
             if (seen.Add(a)) types.AddRange(a.GetTypes());
-        return new ContentTypeTable(types);
+        return types;
     }
 
     public Type? Component(string name) => _components.GetValueOrDefault(name);

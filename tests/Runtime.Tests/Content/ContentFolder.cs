@@ -28,7 +28,9 @@ public sealed class ContentFolder : IDisposable
 
     public ContentLibrary Load()
     {
-        var loader = new ContentLoader(Root, typeof(ContentFolder).Assembly);
+        // Only the probe types: other tests in this assembly may name their own components alike.
+        var loader = new ContentLoader(Root, typeof(ContentFolder).Assembly.GetTypes()
+            .Where(t => t.Namespace == typeof(ContentFolder).Namespace));
         loader.RegisterAssetKind(name => Sprites.GetValueOrDefault(name));
         return loader.Load();
     }

@@ -134,6 +134,20 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_game_s_project_file_loads_with_its_layers_and_step()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "content", "project.json"))) dir = dir.Parent!;
+        _content.Write("project.json", File.ReadAllText(Path.Combine(dir.FullName, "content", "project.json")));
+
+        var project = _content.Load().Project;
+
+        Assert.Equal(0.02f, project.FixedDeltaTime);
+        Assert.Equal(0, project.LayerOf("Default"));
+        Assert.True(project.LayerOf("World") > 0);
+    }
+
+    [Fact]
     public void Two_component_types_of_one_short_name_are_refused()
     {
         _content.Write("Thing.json", "{}");

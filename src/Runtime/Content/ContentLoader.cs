@@ -181,7 +181,9 @@ public sealed class ContentLoader
     {
         try
         {
-            var doc = JsonDocument.Parse(File.ReadAllBytes(path), JsonOptions);
+            // From a stream, so a byte order mark some editors write is skipped.
+            using var stream = File.OpenRead(path);
+            var doc = JsonDocument.Parse(stream, JsonOptions);
             documents.Add(doc);
             return doc.RootElement;
         }

@@ -89,9 +89,10 @@ public sealed class ContentLoaderTests : IDisposable
     [Fact]
     public void LoadAll_yields_only_that_folder_s_templates_in_ordinal_order_of_file_name()
     {
-        foreach (var name in new[] { "ant2", "Beetle", "ant10", "ant" })
+        foreach (var name in new[] { "ant2", "Beetle", "ant10" })
             _content.Write($"Spawns/Enemy/{name}.json", "{}");
         _content
+            .Write("Spawns/Enemy/ant.json", "\uFEFF{ \"tag\": \"Enemy\" }") // saved with a byte order mark
             .Write("Spawns/Enemy/Queen/Queen.json", "{}")
             .Write("Spawns/Enemy/Swarm.json", """{ "type": "ProbeGroup" }""")
             .Write("Spawns/Tile/ant.json", "{}");
@@ -100,6 +101,7 @@ public sealed class ContentLoaderTests : IDisposable
 
         Assert.Equal(new[] { "Beetle", "ant", "ant10", "ant2" }, library.LoadAll("Spawns/Enemy").Select(t => t.Name));
         Assert.Same(library.LoadAll("Spawns/Enemy")[0], library.FindTemplate("Beetle"));
+        Assert.Equal("Enemy", library.FindTemplate("Spawns/Enemy/ant")!.Tag);
         Assert.Same(library.LoadAll("Spawns/Tile")[0], library.FindTemplate("Spawns/Tile/ant"));
         Assert.Null(library.FindTemplate("ant")); // in two folders: only its path finds it
         Assert.Single(library.LoadAllAssets<ProbeGroup>("Spawns/Enemy"));

@@ -462,6 +462,21 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
+    /// <see cref="Send(GameObject, Moment, Action{Behaviour}, string)"/> with an argument, so a cached static
+    /// call delivers per-step notifications without allocating a closure.
+    /// </summary>
+    internal void Send<TArg>(GameObject go, Moment moment, Action<Behaviour, TArg> call, TArg arg, string name)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsLive || !b.Overrides(moment)) continue;
+            try { call(b, arg); }
+            catch (Exception ex) { ReportError(b, name, ex); }
+        }
+    }
+
+    /// <summary>
     /// An exception from game code: logged with the object's name and the moment, and the frame goes on.
     /// In strict mode it is thrown again instead.
     /// </summary>

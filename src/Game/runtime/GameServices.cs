@@ -16,8 +16,9 @@ public static class GameServices
 
     public static void UseStore(this World world, IPreferences store) => Stores.AddOrUpdate(world, store);
 
-    /// <summary>The world's resource folders (none unless given).</summary>
-    public static IResourceFolders Resources(this World world) => Folders.GetValue(world, _ => new ResourceFolders());
+    /// <summary>The world's resource folders: those given, else its loaded content, else none.</summary>
+    public static IResourceFolders Resources(this World world) =>
+        Folders.GetValue(world, w => w.Content is { } content ? new ContentFolders(content) : new ResourceFolders());
 
     public static void UseResources(this World world, IResourceFolders folders) => Folders.AddOrUpdate(world, folders);
 }

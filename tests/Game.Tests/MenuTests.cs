@@ -1,9 +1,11 @@
+using Tonguelash.Runtime;
+
 namespace Tonguelash.Game.Tests;
 
 [Collection(GameCollection.Name)]
 public sealed class MenuTests : IDisposable
 {
-    private readonly MemoryPreferences _store = new();
+    private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private GameWorld? _game;
 
     private GameWorld Started()
@@ -115,6 +117,6 @@ public sealed class MenuTests : IDisposable
         _store.SetString("TimeWell", "123");
         var game = Started();
         game.Menus.ClearPref();
-        Assert.Empty(_store.Keys);
+        Assert.Equal(0, _store.Count);
     }
 }

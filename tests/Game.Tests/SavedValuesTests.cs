@@ -1,9 +1,11 @@
+using Tonguelash.Runtime;
+
 namespace Tonguelash.Game.Tests;
 
 [Collection(GameCollection.Name)]
 public sealed class SavedValuesTests : IDisposable
 {
-    private readonly MemoryPreferences _store = new();
+    private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private GameWorld? _game;
 
     private GameWorld Started()
@@ -21,7 +23,7 @@ public sealed class SavedValuesTests : IDisposable
         var game = Started();
         game.World.SetFocus(false);
         game.World.Quit();
-        Assert.Empty(_store.Keys);
+        Assert.Equal(0, _store.Count);
     }
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class SavedValuesTests : IDisposable
 
         _store.DeleteAll();
         game.World.SetFocus(true);
-        Assert.Empty(_store.Keys);
+        Assert.Equal(0, _store.Count);
     }
 
     [Theory]

@@ -8,15 +8,14 @@ public sealed class TimeManagerTests : IDisposable
     private static readonly long Start = new DateTime(2026, 5, 4, 10, 30, 0).Ticks;
 
     private readonly ManualClock _clock = new(Start);
-    private readonly MemoryPreferences _store = new();
+    private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private readonly LogCapture _log = new();
     private readonly World _world;
     private readonly TimeManager _timers;
 
     public TimeManagerTests()
     {
-        _world = new World(new WorldOptions { Strict = true, Clock = _clock });
-        _world.UseStore(_store);
+        _world = new World(new WorldOptions { Strict = true, Clock = _clock, Prefs = _store });
         _log.Attach(_world.Log);
         _timers = _world.CreateObject("TimeManager").AddComponent<TimeManager>();
     }

@@ -130,7 +130,7 @@ public sealed class Animator : Component
             var e = events[i];
             if (e.Time > to) break;
             if (e.Time < from || (e.Time == from && !inclusive)) continue;
-            BehaviourMethods.Call(World!, GameObject, e.Method, e.Argument, $"animation event of '{Name}'");
+            BehaviourMethods.Call(World!, GameObject, e.Method, e.Argument, "animation event");
             if (!IsLive) return false;
             // The method played another state: the rest of this pass is gone.
             if (version != _stateVersion) return true;

@@ -325,20 +325,29 @@ public static class CreatureSheet
 
     // ---- decorations ----
 
+    // A clump of reeds and cattails rising from a dark tussock; the pivot sits at the base.
     private static Canvas Reeds(int v)
     {
         var c = new Canvas(16, 24);
         var r = new Noise.Stream(60 + v);
-        c.Ellipse(8, 21, 5, 2.2, Palette.MossDark);
-        for (int k = 0; k < 4 + v; k++)
+        c.Ellipse(8, 21, 5.5, 2.2, Palette.MossDark);
+        int stems = 4 + v;
+        for (int k = 0; k < stems; k++)
         {
-            int x = r.Next(3, 13), h = r.Next(9, 19);
-            int lean = r.Next(-1, 2);
-            for (int j = 0; j < h; j++) c[x + (j * lean) / 8, 21 - j] = j < 3 ? Palette.Moss : j > h - 4 ? Palette.Lime : Palette.MossLight;
-            if (k % 2 == 0) { int tx = x + (h * lean) / 8; c.Fill(tx, 21 - h, 2, 3, Palette.Wood); c[tx, 21 - h] = Palette.WoodLight; }
+            int x = 3 + k * 10 / Math.Max(1, stems - 1) + r.Next(0, 2), h = r.Next(9, 19);
+            int lean = x < 7 ? -1 : x > 9 ? 1 : 0;
+            for (int j = 0; j < h; j++)
+                c[x + (j * lean) / 7, 21 - j] = j < 3 ? Palette.Moss : j > h - 4 ? Palette.Lime : Palette.MossLight;
+            if (k % 2 == 1)
+            {
+                int tx = x + (h * lean) / 7;
+                c.Fill(tx, 21 - h, 2, 4, Palette.Wood);
+                c[tx, 21 - h] = Palette.WoodLight;
+                c[tx, 21 - h - 1] = Palette.MossLight;
+            }
         }
         c.Outline(Palette.Ink);
-        c.ShadowUnder(9, 22, 6, 1.6);
+        c.ShadowUnder(9, 22, 6.5, 1.6);
         return c;
     }
 

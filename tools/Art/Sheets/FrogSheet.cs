@@ -61,14 +61,21 @@ public static class FrogSheet
         {
             double lx = Cx + side * legX;
             c.Ball(lx, legY, 2.2, legRy, Ramp.FrogSkin, shine: false);
-            // webbed foot at the end of the leg
-            double fy = legY + legRy - 0.5;
-            c.Ellipse(lx + side * 0.8, fy, 1.8, 1.2, Palette.FrogDark);
-            c[(int)(lx + side * 2), (int)fy] = Palette.FrogDark;
+            // knee poking forward, webbed foot with three toes splayed outwards
+            if (l <= 0.2) c.Ball(lx + side * 0.6, legY - legRy + 0.5, 1.6, 1.6, Ramp.FrogSkin, shine: false);
+            int fx = (int)Math.Floor(lx + side * 1.2), fy = (int)Math.Floor(legY + legRy - 0.5);
+            c.Ellipse(fx + 0.5, fy + 0.5, 1.6, 1.1, Palette.FrogDark);
+            c[fx + side * 2, fy - 1] = Palette.FrogLight;
+            c[fx + side * 2, fy + 1] = Palette.FrogLight;
+            c[fx + side, fy + 2] = Palette.FrogLight;
         }
         // Front legs, small, beside the head.
         for (int side = -1; side <= 1; side += 2)
+        {
             c.Ellipse(Cx + side * 4.6, 8.8, 1.3, 1.8, Palette.FrogDark);
+            int hx = (int)Math.Floor(Cx + side * 5.6);
+            c[hx, 7] = Palette.FrogLight; c[hx + side, 8] = Palette.FrogLight;
+        }
 
         c.Ball(Cx, Cy, 5.4, 6.0, body);
         if (!pose.Dead)

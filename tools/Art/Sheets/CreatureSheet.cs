@@ -259,10 +259,15 @@ public static class CreatureSheet
         var c = new Canvas(40, 40);
         double spread = pose == 1 ? 2 : pose == 2 ? 4 : 0;
         bool rest = pose == 3;
-        var feather = Ramp.Violet with { Mid = Palette.Lilac, Light = Palette.StoneLight, Dark = Palette.Dusk };
-        c.Ball(10 - spread, 22, 7, 10, feather, shine: false);
-        c.Ball(30 + spread, 22, 7, 10, feather, shine: false);
-        for (int y = 16; y < 32; y += 3) { c[(int)(6 - spread), y] = Palette.Dusk; c[(int)(34 + spread), y] = Palette.Dusk; }
+        // Wings: rows of feathers fanning out from the shoulder, darkening to the tips.
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = 3; k >= 0; k--)
+            {
+                double x = 20 + side * (7 + k * 2.6 + spread * (k + 1) / 4);
+                var tone = k >= 3 ? Palette.Night : k == 2 ? Palette.Dusk : k == 1 ? Palette.Lilac : Palette.StoneLight;
+                c.Ellipse(x, 20 + k * 1.6, 3.4, 9.5 - k * 1.2, tone);
+                for (int j = 0; j < 3; j++) c[(int)x, (int)(28 + k * 1.6 - 9.5 + k * 1.2) + 16 - j * 2] = Rgba.Clear;
+            }
         c.Ball(20, 22, 6, 10, Ramp.Pale);                                        // body
         c.Fill(19, 30, 3, 7, Palette.Dusk);                                      // tail
         c.Ball(20, 10, 3.5, 3.5, Ramp.Pale);                                     // head

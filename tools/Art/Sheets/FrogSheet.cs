@@ -77,7 +77,12 @@ public static class FrogSheet
             c[hx, 7] = Palette.FrogLight; c[hx + side, 8] = Palette.FrogLight;
         }
 
-        c.Ball(Cx, Cy, 5.4, 6.0, body);
+        // Pear-shaped body: broad hips, a narrower head, and lidded sockets the eyes sit in.
+        c.Ball(Cx, Cy + 1.2, 5.7, 5.0, body, shine: false);
+        c.Ball(Cx, Cy - 3.2, 4.4, 3.6, body, shine: false);
+        if (!pose.Dead)
+            for (int side = -1; side <= 1; side += 2)
+                c.Ball(Cx + side * 3.1, 7.0, 2.8, 2.6, body, shine: false);
         if (!pose.Dead)
         {
             // spots and a pale stripe down the back
@@ -92,8 +97,8 @@ public static class FrogSheet
         // Eyes bulge at the front corners of the head.
         for (int side = -1; side <= 1; side += 2)
         {
-            double ex = Cx + side * 3.0, ey = 7.2;
-            c.Ellipse(ex, ey, 2.1, 2.1, Palette.Bone);
+            double ex = Cx + side * 3.1, ey = 6.9;
+            c.Ellipse(ex, ey, 1.9, 1.9, Palette.Bone);
             int px = (int)Math.Floor(ex), py = (int)Math.Floor(ey);
             if (pose.Dead)
             {

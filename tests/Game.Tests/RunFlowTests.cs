@@ -39,10 +39,12 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(new[] { "Splash Enter", "MainHud Enter" }, menuLines);
     }
 
-    [Fact]
-    public void A_stored_level_hides_the_hub_and_builds_that_level_a_tenth_of_a_second_later()
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(10, 9)]
+    public void A_stored_level_hides_the_hub_and_builds_that_level_a_tenth_of_a_second_later(int stored, int built)
     {
-        _store.SetInt("levelCount", 4);
+        _store.SetInt("levelCount", stored);
         _store.SetFloat("prevLife", 2.5f);
         var game = Game;
 
@@ -53,8 +55,8 @@ public sealed class RunFlowTests : IDisposable
         Assert.Null(game.Generator.spawnGroup);
 
         game.RunFor(0.1f);
-        Assert.Same(game.Generator.spawnGroups[4], game.Generator.spawnGroup);
-        Assert.Equal(4, game.Run.levelCount);
+        Assert.Same(game.Generator.spawnGroups[built], game.Generator.spawnGroup);
+        Assert.Equal(built, game.Run.levelCount);
         Assert.Equal(2.5f, game.Run.lifeNow);
     }
 

@@ -22,6 +22,7 @@ public sealed class PresentationSystem
     {
         _world = world;
         Ui = new UiSystem(world);
+        PresentationContent.RegisterAssetKinds();
     }
 
     internal World World => _world;

@@ -19,7 +19,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Mass of a dynamic body; 0 or less takes the mass from the colliders' areas.</summary>
     public float mass = 1f;
 
-    /// <summary>Linear damping: the velocity falls by the factor 1 / (1 + dt × linearDrag) each step.</summary>
+    /// <summary>Linear damping: each step the engine multiplies the velocity by 1 − dt × linearDrag.</summary>
     public float linearDrag;
 
     /// <summary>When set (the default in this top-down game) the body never turns by itself.</summary>

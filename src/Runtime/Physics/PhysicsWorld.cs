@@ -423,6 +423,7 @@ public sealed partial class PhysicsWorld
         t.Position = new Vector3(position.X, position.Y, p.Z);
         if (_engine.IsLocked) return;
         PlaceBody(body, position.ToEngine(), Radians(t.Rotation));
+        body.Teleported = true;
     }
 
     /// <summary>

@@ -39,12 +39,18 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var velocity = (body.MoveTarget - engine.Position.ToGame()) / dt;
-            // The engine damps a dynamic body's velocity before moving it: ask for that much more.
-            if (engine.BodyType == BodyType.Dynamic) velocity *= 1f + dt * engine.LinearDamping;
             body.VelocityBeforeMove = engine.LinearVelocity;
+            body.DampingBeforeMove = engine.LinearDamping;
             body.MoveInStep = true;
+            // The engine damps velocity before it moves a body: no damping in this one step, so it arrives.
+            engine.LinearDamping = 0;
             engine.LinearVelocity = velocity.ToEngine();
             _moving.Add(body);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.VelocityInStep = body.Engine.LinearVelocity;
         }
     }
 
@@ -55,13 +61,15 @@ public sealed partial class PhysicsWorld
             var body = _moving[i];
             body.MoveInStep = false;
             body.Engine.LinearVelocity = body.VelocityBeforeMove;
+            body.Engine.LinearDamping = body.DampingBeforeMove;
         }
         _moving.Clear();
     }
 
     /// <summary>
-    /// Each moving body writes its place to its transform, parents before children, so a child body that the
-    /// step moved ends where its body is, and one that did not move keeps following its parent.
+    /// Each moving body writes its place to its transform, parents before children. A child body that moved in
+    /// the step, or that code put somewhere since the last step, ends where its body is; one that nothing moved
+    /// keeps following its parent (it is pushed to its new place before the next step).
     /// </summary>
     private void WriteBack()
     {
@@ -74,7 +82,10 @@ public sealed partial class PhysicsWorld
             var p = engine.Position;
             float r = engine.Rotation;
             bool turns = !body.FixedRotation;
-            if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)) continue;
+            bool teleported = body.Teleported;
+            body.Teleported = false;
+            if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)
+                && !(teleported && body.Transform.Version != body.SyncedVersion)) continue;
             var t = body.Transform;
             var old = t.Position;
             t.Position = new Vector3(p.X, p.Y, old.Z);

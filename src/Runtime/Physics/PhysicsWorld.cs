@@ -44,7 +44,14 @@ public sealed partial class PhysicsWorld
     internal World World => _world;
 
     /// <summary>Engine bodies in the world now (rigidbodies and colliders' own static bodies).</summary>
-    internal int EngineBodyCount => _engine.BodyList.Count;
+    internal int EngineBodyCount
+    {
+        get
+        {
+            SyncToEngine();
+            return _engine.BodyList.Count;
+        }
+    }
 
     // ------------------------------------------------------------------------------------------------
     // Layers
@@ -170,6 +177,8 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         var engine = _engine.CreateBody(t.Position2.ToEngine(), Radians(t.Rotation), EngineType(rb.bodyType));
+        // Sleeping bodies stop updating their contacts, so a resting body would miss a trigger moved onto it.
+        engine.SleepingAllowed = false;
         var body = new PhysicsBody(engine, t, rb, null);
         rb.Body = body;
         ApplySettings(body, rb);
@@ -228,7 +237,7 @@ public sealed partial class PhysicsWorld
     private void Rehome(Collider2D c)
     {
         var wanted = HostRigidbodyOf(c);
-        if (c.Host is not null && (c.Host == wanted || (wanted is null && c.Host.OwnerCollider == c))) return;
+        if (c.Host is not null && (c.Host == wanted || (wanted is null && ReferenceEquals(c.Host.OwnerCollider, c)))) return;
         DetachCollider(c);
         if (wanted is null)
         {
@@ -279,7 +288,7 @@ public sealed partial class PhysicsWorld
         host.Colliders.Remove(c);
         c.Host = null;
         c.Fixture = null;
-        if (host.OwnerCollider == c) RemoveBody(host);
+        if (ReferenceEquals(host.OwnerCollider, c)) RemoveBody(host);
         else if (host.Rigidbody is { } rb && host.Slot >= 0) ApplyMass(host, rb);
     }
 
@@ -325,11 +334,11 @@ public sealed partial class PhysicsWorld
         int version = c.Transform.Version;
         bool moved = version != c.SyncedVersion;
         c.SyncedVersion = version;
-        if (moved && (host.OwnerCollider == c || !ReferenceEquals(c.Transform, host.Transform)))
+        if (moved && (ReferenceEquals(host.OwnerCollider, c) || !ReferenceEquals(c.Transform, host.Transform)))
         {
             // A child collider may have moved under another body, or out from under one.
             var wanted = HostRigidbodyOf(c);
-            if (wanted != host && !(wanted is null && host.OwnerCollider == c))
+            if (wanted != host && !(wanted is null && ReferenceEquals(host.OwnerCollider, c)))
             {
                 Rehome(c);
                 return;
@@ -364,8 +373,6 @@ public sealed partial class PhysicsWorld
             engine.FixedRotation = rb.fixedRotation;
             rb.AppliedFixedRotation = rb.fixedRotation;
         }
-        // Sleeping bodies stop updating their contacts, so a resting body would miss a trigger moved onto it.
-        engine.SleepingAllowed = false;
         if (rb.mass != rb.AppliedMass) ApplyMass(body, rb);
     }
 
@@ -416,6 +423,7 @@ public sealed partial class PhysicsWorld
         t.Position = new Vector3(position.X, position.Y, p.Z);
         if (_engine.IsLocked) return;
         PlaceBody(body, position.ToEngine(), Radians(t.Rotation));
+        body.Teleported = true;
     }
 
     /// <summary>

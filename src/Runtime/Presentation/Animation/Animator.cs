@@ -97,7 +97,7 @@ public sealed class Animator : Component
             }
             // The end of the clip is reached this frame: its last events, then a transition, a loop or a hold.
             if (clip is not null && !FireEvents(clip, _time, length)) return;
-            // An event played another state: it starts from its beginning next frame.
+            // An event played another state: it is shown from its start now and plays on next frame.
             if (version != _stateVersion) break;
             remaining = to - length;
             var end = EndTransition(controller);

@@ -98,7 +98,7 @@ public sealed class RunFlowTests : IDisposable
         Assert.True(game.Logged("GameEnd Enter"));
         Assert.False(game.Logged("LevelDisplay Enter"));
         Assert.Null(game.Generator.spawnGroup);
-        Assert.Equal("Kills: 6", game.Label("GameEnd", "KillTxt").text);
+        Assert.Equal("Kills: 6", game.Label("GameEnd", "KillTxt").Text);
     }
 
     [Fact]
@@ -114,8 +114,8 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(2, game.Run.deathCount);
         Assert.Equal(2f, _store.GetFloat("deathCount"));
         Assert.Equal(0, _store.GetInt("deathCount"));
-        Assert.Equal("Hearts: 0", game.Label("GameOver", "LivesTxt").text);
-        Assert.Contains("Enter", game.Panel("GameOver").anim!.Fired);
+        Assert.Equal("Hearts: 0", game.Label("GameOver", "LivesTxt").Text);
+        Assert.True(game.Panel("GameOver").anim!.IsTriggerSet("Enter"));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class RunFlowTests : IDisposable
         game.Run.Revive();
 
         Assert.True(game.Logged("GameOver Exit"));
-        Assert.False(game.Panel("GameOver").popupGroup!.interactable);
+        Assert.False(game.Panel("GameOver").popupGroup!.Interactable);
         Assert.Equal(3, game.Run.levelCount);
         Assert.Equal(5, game.Run.killCount);
     }

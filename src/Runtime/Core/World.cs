@@ -20,6 +20,7 @@ public sealed partial class World : IDisposable
     {
         options ??= new WorldOptions();
         Project = options.Project;
+        Content = options.Content;
         Strict = options.Strict;
         Clock = options.Clock;
         Random = new RandomSource(options.Seed);
@@ -42,6 +43,9 @@ public sealed partial class World : IDisposable
     public AppSettings App { get; } = new();
 
     public ProjectSettings Project { get; }
+
+    /// <summary>The loaded templates, scenes and data assets; null for a world built without content.</summary>
+    public ContentLibrary? Content { get; set; }
 
     public PointerInput Pointer { get; } = new();
 

@@ -7,7 +7,19 @@ public sealed class WorldOptions
 
     public IClock Clock { get; init; } = new SystemClock();
 
-    public ProjectSettings Project { get; init; } = new();
+    private readonly ProjectSettings? _project;
+
+    /// <summary>The project settings: those given, else the content's, else the defaults.</summary>
+    public ProjectSettings Project
+    {
+        get => _project ?? Content?.Project ?? DefaultProject;
+        init => _project = value;
+    }
+
+    /// <summary>The loaded content the world's behaviours reach through <see cref="World.Content"/>.</summary>
+    public ContentLibrary? Content { get; init; }
+
+    private ProjectSettings DefaultProject { get; } = new();
 
     /// <summary>Rethrow exceptions from behaviours instead of logging them (every test runs strict).</summary>
     public bool Strict { get; init; }

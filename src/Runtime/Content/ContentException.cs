@@ -1,0 +1,26 @@
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// Broken content: the message names the file (as <c>content/...</c>), the place in it as a JSON path, and what
+/// is wrong. Type-level faults found while copying (a member no template can carry) name the type and member.
+/// </summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string message, Exception? inner = null) : base(message, inner) { }
+
+    public ContentException(string file, string jsonPath, string problem, Exception? inner = null)
+        : base($"{file}: {jsonPath}: {problem}", inner)
+    {
+        File = file;
+        JsonPath = jsonPath;
+        Problem = problem;
+    }
+
+    /// <summary>The content file at fault, or null for a fault of a C# type.</summary>
+    public string? File { get; }
+
+    public string? JsonPath { get; }
+
+    /// <summary>What is wrong, without the place.</summary>
+    public string? Problem { get; }
+}

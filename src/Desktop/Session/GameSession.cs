@@ -45,8 +45,10 @@ internal sealed class GameSession : IDisposable
         // The script is read first: a broken one is a usage error and nothing else should have been created.
         PointerScript? script = options.InputPath is null ? null : PointerScript.Load(options.InputPath);
 
+        var content = ContentSetup.Load(options.ContentDir);
+
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(new WorldOptions { Seed = seed, Strict = false });
+        var world = new World(new WorldOptions { Seed = seed, Strict = false, Content = content });
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 
@@ -72,7 +74,7 @@ internal sealed class GameSession : IDisposable
             host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
             world.KeepAlive(host);
 
-            session.ScreenNotice = SceneSetup.Load(world, options.ContentDir, session.Note);
+            session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
             return session;
         }
         catch

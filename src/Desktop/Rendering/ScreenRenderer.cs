@@ -18,7 +18,7 @@ internal sealed class ScreenRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly World _world;
     private readonly ScreenWipeCover _wipe;
-    private readonly FontStashSharp.FontSystem? _fonts;
+    private readonly FontLibrary _fonts;
     private readonly string? _notice;
 
     public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session, AudioOutput? audio)
@@ -27,7 +27,7 @@ internal sealed class ScreenRenderer : IDisposable
         _batch = batch;
         _world = session.World;
         _wipe = new ScreenWipeCover(device);
-        _fonts = FontLoader.Load(session.Options.ContentDir, session.Note);
+        _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note);
         _notice = session.ScreenNotice;
         _ = audio;
     }
@@ -40,8 +40,8 @@ internal sealed class ScreenRenderer : IDisposable
 
     private void DrawNotice(string text)
     {
-        if (_fonts is null) return;
-        var font = _fonts.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
+        if (_fonts.Default is null) return;
+        var font = _fonts.Default.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
         var size = font.MeasureString(text);
         var at = new Vector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
@@ -52,6 +52,6 @@ internal sealed class ScreenRenderer : IDisposable
     public void Dispose()
     {
         _wipe.Dispose();
-        _fonts?.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -47,6 +47,6 @@ public sealed class FontLibraryTests : IDisposable
 
         Assert.Contains(notes, n => n.Contains("Text.ttf") && n.Contains("not a TrueType or OpenType font"));
         if (File.Exists(Face)) Assert.Contains(notes, n => n.Contains("Cut.ttf") && n.Contains("past the end"));
-        Assert.Null(fonts.Find("Text"));
+        Assert.Same(fonts.Default, fonts.Find("Text")); // the broken face is not there: its name gives the default
     }
 }

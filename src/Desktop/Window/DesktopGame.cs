@@ -75,6 +75,7 @@ internal sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
+        _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: window and graphics up at {FrameStats.SinceStart():0} ms"));
         _pointerWatched = _pointerWatch.TryInstall();
         if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
@@ -88,6 +89,7 @@ internal sealed class DesktopGame : Game
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _audio);
         UpdateLetterbox();
+        _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
     }
 
     protected override void Update(GameTime gameTime)

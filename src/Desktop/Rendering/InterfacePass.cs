@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Tonguelash.Runtime;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
@@ -17,10 +16,10 @@ internal sealed class InterfacePass
 
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
-    private readonly FontSystem? _fonts;
+    private readonly FontLibrary _fonts;
     private readonly List<Image> _wipes = new(2);
 
-    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontSystem? fonts)
+    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts)
     {
         _batch = batch;
         _textures = textures;
@@ -77,12 +76,14 @@ internal sealed class InterfacePass
 
     private void DrawLabel(Label label, int screenHeight)
     {
-        if (_fonts is null || string.IsNullOrEmpty(label.Text)) return;
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var face = _fonts.Find(label.Font);
+        if (face is null) return;
         var color = ColorConvert.Premultiplied(label.DrawColor);
         if (color.A == 0) return;
         float size = label.FontSize * MathF.Abs(label.Scale.Y);
         if (size < 1f) return;
-        var font = _fonts.GetFont(MathF.Round(size));
+        var font = face.GetFont(MathF.Round(size));
         var measured = font.MeasureString(label.Text);
         var r = label.ScreenRect;
         float top = screenHeight - r.YMax;

@@ -21,7 +21,7 @@ internal sealed class ScreenRenderer : IDisposable
     private readonly WorldPass _worldPass;
     private readonly InterfacePass _interfacePass;
     private readonly ScreenWipeCover _wipe;
-    private readonly FontStashSharp.FontSystem? _fonts;
+    private readonly FontLibrary _fonts;
     private readonly string? _notice;
 
     public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session)
@@ -30,7 +30,7 @@ internal sealed class ScreenRenderer : IDisposable
         _batch = batch;
         _world = session.World;
         _textures = new SpriteTextures(device, session.Note);
-        _fonts = FontLoader.Load(session.Options.ContentDir, session.Note);
+        _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note);
         _worldPass = new WorldPass(batch, _textures);
         _interfacePass = new InterfacePass(batch, _textures, _fonts);
         _wipe = new ScreenWipeCover(device);
@@ -59,8 +59,8 @@ internal sealed class ScreenRenderer : IDisposable
 
     private void DrawNotice(string text)
     {
-        if (_fonts is null) return;
-        var font = _fonts.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
+        if (_fonts.Default is null) return;
+        var font = _fonts.Default.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
         var size = font.MeasureString(text);
         var at = new XnaVector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
@@ -72,6 +72,6 @@ internal sealed class ScreenRenderer : IDisposable
     {
         _wipe.Dispose();
         _textures.Dispose();
-        _fonts?.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -77,6 +77,7 @@ internal sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
+        _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: window and graphics up at {FrameStats.SinceStart():0} ms"));
         _pointerWatched = _pointerWatch.TryInstall();
         if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
@@ -91,6 +92,7 @@ internal sealed class DesktopGame : Game
         _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session);
         _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
+        _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
     }
 
     protected override void Update(GameTime gameTime)

@@ -12,6 +12,9 @@ internal sealed class FrameStats
     private long _frameStart;
     private long _presentStart;
 
+    /// <summary>Milliseconds since the process started.</summary>
+    public static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     /// <summary>Milliseconds from process start to the end of the first drawn frame; negative until then.</summary>
     public double FirstFrameMs { get; private set; } = -1;
 
@@ -21,7 +24,7 @@ internal sealed class FrameStats
     {
         var now = Stopwatch.GetTimestamp();
         if (FirstFrameMs < 0)
-            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMs = SinceStart();
         if (_count < _work.Length) _work[_count] = (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
         _presentStart = now;
     }

@@ -7,6 +7,8 @@ internal static class WindowHost
 {
     public static void Run(GameSession session)
     {
+        session.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"startup: content and scene ready at {FrameStats.SinceStart():0} ms"));
         using var game = new DesktopGame(session);
         game.Run();
         // Closing by any road ends in OnExiting, which finishes the session; this covers a run that never got there.

@@ -63,6 +63,9 @@ internal sealed class WorldPass
         if (n < 2) return;
         float width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
         var color = ColorConvert.Premultiplied(line.Color);
+        var sprite = line.Sprite;
+        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
+        if (texture is null) return;
         var a = line.GetWorldPoint(0);
         var pa = view.ToScreen(new System.Numerics.Vector2(a.X, a.Y));
         for (int i = 1; i < n; i++)
@@ -73,10 +76,39 @@ internal sealed class WorldPass
             float length = d.Length();
             if (length > 0f)
             {
-                _batch.Draw(_textures.White, new XnaVector2(pa.X, pa.Y), null, color, MathF.Atan2(d.Y, d.X),
-                    new XnaVector2(0f, 0.5f), new XnaVector2(length, width), SpriteEffects.None, 0f);
+                float angle = MathF.Atan2(d.Y, d.X);
+                if (sprite is null)
+                    _batch.Draw(texture, new XnaVector2(pa.X, pa.Y), null, color, angle, new XnaVector2(0f, 0.5f),
+                        new XnaVector2(length, width), SpriteEffects.None, 0f);
+                else
+                    DrawSpriteSegment(texture, sprite, line.TileSprite, pa, d / length, length, angle, width, color, view);
             }
             pa = pb;
+        }
+    }
+
+    /// <summary>A segment covered by the sprite: its height across the line, repeated along it (or stretched once).</summary>
+    private void DrawSpriteSegment(Texture2D texture, Sprite sprite, bool tile, System.Numerics.Vector2 from,
+        System.Numerics.Vector2 direction, float length, float angle, float width, Microsoft.Xna.Framework.Color color, CameraView view)
+    {
+        var origin = new XnaVector2(0f, sprite.Height / 2f);
+        float across = width / sprite.Height;
+        if (!tile)
+        {
+            _batch.Draw(texture, new XnaVector2(from.X, from.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+                color, angle, origin, new XnaVector2(length / sprite.Width, across), SpriteEffects.None, 0f);
+            return;
+        }
+        float tileLength = sprite.Width / sprite.PixelsPerUnit * view.PixelsPerUnit;
+        if (tileLength <= 0.5f) return;
+        float k = tileLength / sprite.Width;
+        for (float done = 0f; done < length; done += tileLength)
+        {
+            float piece = MathF.Min(tileLength, length - done);
+            int pixels = Math.Max(1, (int)MathF.Ceiling(piece / k));
+            var at = from + direction * done;
+            _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, Math.Min(pixels, sprite.Width), sprite.Height),
+                color, angle, origin, new XnaVector2(k, across), SpriteEffects.None, 0f);
         }
     }
 

@@ -26,34 +26,7 @@ internal static class ContentSetup
         }
 
         var loader = new ContentLoader(contentDir, Assembly.Load(GameAssembly));
-        loader.RegisterAssetKind(assets.FindSprite);
-        loader.RegisterAssetKind(assets.FindAudioClip);
-        loader.RegisterAssetKind(assets.FindAnimationClip);
-        loader.RegisterAssetKind(assets.FindController);
-        loader.RegisterValueReader(ReadColor);
+        PresentationContent.Register(loader, assets);
         return (loader.Load(), assets);
-    }
-
-    /// <summary>"#rrggbb", "#rrggbbaa" or [r, g, b(, a)] from 0 to 1.</summary>
-    private static Color ReadColor(JsonElement e)
-    {
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            if (Color.TryParse(e.GetString(), out var c)) return c;
-            throw new FormatException("a colour is \"#rrggbb\" or \"#rrggbbaa\"");
-        }
-        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
-        {
-            Span<float> v = stackalloc float[4];
-            v[3] = 1f;
-            int i = 0;
-            foreach (var x in e.EnumerateArray())
-            {
-                if (x.ValueKind != JsonValueKind.Number) throw new FormatException("colour channels are numbers from 0 to 1");
-                v[i++] = x.GetSingle();
-            }
-            return new Color(v[0], v[1], v[2], v[3]);
-        }
-        throw new FormatException("a colour is \"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a]");
     }
 }

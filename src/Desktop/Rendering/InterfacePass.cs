@@ -13,6 +13,7 @@ internal sealed class InterfacePass
 {
     public const string CutoffProperty = "_Cutoff";
     public const string SmoothingProperty = "_Smoothing";
+    public const string WipeShader = "Wipe";
 
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
@@ -42,7 +43,8 @@ internal sealed class InterfacePass
             if (g is Image image)
             {
                 if (image.Material.HasFloat(CutoffProperty)) _wipes.Add(image);
-                else DrawImage(image, screenHeight);
+                // A wipe whose values are not set yet covers nothing; it never shows as a plain rectangle.
+                else if (image.Material.Shader != WipeShader) DrawImage(image, screenHeight);
             }
             else if (g is Label label) DrawLabel(label, screenHeight);
         }

@@ -45,11 +45,12 @@ internal sealed class GameSession : IDisposable
         // The script is read first: a broken one is a usage error and nothing else should have been created.
         PointerScript? script = options.InputPath is null ? null : PointerScript.Load(options.InputPath);
 
-        var content = ContentSetup.Load(options.ContentDir);
+        var (content, assets) = ContentSetup.Load(options.ContentDir);
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var prefs = OpenPrefs(options);
         var world = new World(new WorldOptions { Seed = seed, Strict = false, Content = content, Prefs = prefs });
+        world.Presentation.Assets = assets;
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 

@@ -6,6 +6,7 @@ using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Tonguelash.Desktop.Window;
 
@@ -29,6 +30,7 @@ internal sealed class DesktopGame : Game
     private RenderTarget2D _screen = null!;
     private ScreenRenderer _renderer = null!;
     private AudioOutput? _audio;
+    private SoundPlayback? _sounds;
     private Letterbox _letterbox;
 
     private bool _frameOpen;
@@ -87,7 +89,8 @@ internal sealed class DesktopGame : Game
         _batch = new SpriteBatch(GraphicsDevice);
         _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _audio);
+        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session);
+        _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
         _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
     }
@@ -105,6 +108,7 @@ internal sealed class DesktopGame : Game
 
         _world.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frameOpen = true;
+        _sounds?.PlayNew();
         base.Update(gameTime);
     }
 

@@ -49,4 +49,16 @@ public sealed class WindowSmokeTests : IDisposable
                      h.RootElement.GetProperty("host").GetProperty("pointer").GetRawText());
         Assert.Equal(w.RootElement.GetProperty("frame").GetInt32(), h.RootElement.GetProperty("frame").GetInt32());
     }
+
+    [WindowFact]
+    public void Broken_content_closes_the_window_and_exits_with_2_and_its_message()
+    {
+        _dir.Write("content/Scenes/Play.json", """{ "name": "Play", "children": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""");
+        var (code, _, error) = WindowProcess.Run(Timeout, "--frames", "30", "--content", _dir.File("content"), "--prefs", _dir.File("prefs.json"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("Scenes/Play.json", error);
+        Assert.Contains("NoSuchThing", error);
+        Assert.DoesNotContain("   at ", error);
+    }
 }

@@ -17,7 +17,8 @@ internal sealed class SoundPlayback
     {
         _output = output;
         _record = record;
-        _cursor = record.NextNumber;
+        // From the first entry kept: sounds started while the scene loaded (play on awake) are heard too.
+        _cursor = 0;
     }
 
     public void PlayNew()

@@ -29,7 +29,7 @@ internal sealed class ScreenRenderer : IDisposable
         _device = device;
         _batch = batch;
         _world = session.World;
-        _textures = new SpriteTextures(device, session.Note);
+        _textures = new SpriteTextures(device, session.Note, session.Images);
         _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note);
         _worldPass = new WorldPass(batch, _textures);
         _interfacePass = new InterfacePass(batch, _textures, _fonts);

@@ -29,6 +29,9 @@ internal sealed class GameSession : IDisposable
 
     public HostOptions Options { get; }
 
+    /// <summary>Sprite sheet images decoded while the window opened; null in headless runs.</summary>
+    public ImagePrefetch? Images { get; private set; }
+
     /// <summary>A line the window shows when there is no game to show (no scene); null when the game runs.</summary>
     public string? ScreenNotice { get; private set; }
 
@@ -78,6 +81,7 @@ internal sealed class GameSession : IDisposable
             world.KeepAlive(host);
 
             session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
+            if (!options.Headless) session.Images = ImagePrefetch.Decode(assets.Sheets);
             return session;
         }
         catch

@@ -16,7 +16,8 @@ namespace Tonguelash.Desktop.Window;
 /// world into the virtual screen and shows that letterboxed. Quitting by any road (the window's close button,
 /// Alt+F4, a signal, the frame budget) runs the world's quit so the run is saved.
 /// </summary>
-internal sealed class DesktopGame : Game
+// Named in full: the game assembly's namespace (Tonguelash.Game) would otherwise win the short name.
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly Task<GameSession> _start;

@@ -29,6 +29,12 @@ internal sealed class GameSession : IDisposable
 
     public HostOptions Options { get; }
 
+    /// <summary>Sprite sheet images decoded while the window opened; null in headless runs.</summary>
+    public ImagePrefetch? Images { get; private set; }
+
+    /// <summary>A line the window shows when there is no game to show (no scene); null when the game runs.</summary>
+    public string? ScreenNotice { get; private set; }
+
     public World World { get; }
 
     public PointerEventSink Pointer { get; }
@@ -42,8 +48,12 @@ internal sealed class GameSession : IDisposable
         // The script is read first: a broken one is a usage error and nothing else should have been created.
         PointerScript? script = options.InputPath is null ? null : PointerScript.Load(options.InputPath);
 
+        var (content, assets) = ContentSetup.Load(options.ContentDir);
+
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(new WorldOptions { Seed = seed, Strict = false });
+        var prefs = OpenPrefs(options);
+        var world = new World(new WorldOptions { Seed = seed, Strict = false, Content = content, Prefs = prefs });
+        world.Presentation.Assets = assets;
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 
@@ -64,12 +74,14 @@ internal sealed class GameSession : IDisposable
             }
             var session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
             session.Note(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
+            session.Note(prefs.FilePath is null ? "preferences: in memory only (headless without --prefs)" : $"preferences: {prefs.FilePath}");
 
             var host = world.CreateObject("Host");
             host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
             world.KeepAlive(host);
 
-            SceneSetup.Load(world, options.ContentDir, session.Note);
+            session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
+            if (!options.Headless) session.Images = ImagePrefetch.Decode(assets.Sheets);
             return session;
         }
         catch
@@ -79,6 +91,16 @@ internal sealed class GameSession : IDisposable
             world.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The given file, else the player's own store; a headless run without --prefs keeps its store in memory, so
+    /// tests and tools never touch the player's run.
+    /// </summary>
+    private static PreferenceStore OpenPrefs(HostOptions options)
+    {
+        if (options.PrefsPath is not null) return new PreferenceStore(options.PrefsPath);
+        return options.Headless ? PreferenceStore.InMemory() : PreferenceStore.OpenDefault();
     }
 
     private static StreamWriter OpenWriter(string path, string option)

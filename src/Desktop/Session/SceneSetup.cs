@@ -2,26 +2,29 @@ using Tonguelash.Runtime;
 
 namespace Tonguelash.Desktop.Session;
 
-/// <summary>Loads the content and the first scene ("Play") into a new world.</summary>
+/// <summary>Loads the first scene ("Play") into a new world, or an empty scene with a camera when there is none.</summary>
 internal static class SceneSetup
 {
     public const string FirstScene = "Play";
 
-    public static void Load(World world, string contentDir, Action<string> note)
+    /// <summary>Loads the first scene; returns a short notice for the screen when there is none to show.</summary>
+    public static string? Load(World world, ContentLibrary content, Action<string> note)
     {
-        string scenePath = Path.Combine(contentDir, "Scenes", FirstScene + ".json");
-        if (!File.Exists(scenePath))
+        var scene = content.Scene(FirstScene);
+        if (scene is not null)
         {
-            note($"no scene '{FirstScene}' at {scenePath}: running an empty scene with a camera");
-            CreateEmptyScene(world);
-            return;
+            world.LoadScene(scene);
+            return null;
         }
-        note($"scene '{FirstScene}' found at {scenePath}, but this build has no content loader: running an empty scene with a camera");
+        note($"no scene '{FirstScene}' at {Path.Combine(content.Root, "Scenes", FirstScene + ".json")}: running an empty scene with a camera");
         CreateEmptyScene(world);
+        return $"No scene \"{FirstScene}\" in the content";
     }
 
     private static void CreateEmptyScene(World world)
     {
-        world.CreateObject("Main Camera");
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent(new Camera { BackgroundColor = new Color(0.09f, 0.16f, 0.13f) });
     }
 }

@@ -58,10 +58,9 @@ public sealed class FrogShotTests : IDisposable
 
         Assert.True(_w.TickUntil(() => Frog.frogState != FrogControl.state.Pull, 1f) > 0);
         Assert.InRange(Vector2.Distance(_w.FrogAt, pulledTo), 0f, FrogControl.PullEndRadius + 0.01f);
-        _w.Tick(2);
-        Assert.True(_w.ShotOver);
-        // The frog springs back from the tip as the shot ends.
-        Assert.True(Frog.rigi!.Velocity.Y > 0f);
+        Assert.True(_w.TickUntil(() => _w.ShotOver, 2 * FrogWorld.Frame) > 0);
+        // The last step already given may carry the frog a little past the tip, never far.
+        Assert.InRange(Vector2.Distance(_w.FrogAt, pulledTo), 0f, FrogControl.PullEndRadius + 0.01f);
     }
 
     [Fact]

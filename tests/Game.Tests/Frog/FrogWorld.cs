@@ -29,7 +29,7 @@ internal sealed class FrogWorld : IDisposable
         World.Presentation.Assets = FrogContent.Assets;
         Log.Attach(World.Log);
         var resources = new ResourceFolders();
-        foreach (var s in Sounds) resources.AddClip(AudioPlayer.SfxFolder, new AudioClip(s));
+        foreach (var s in Sounds) resources.AddClip(AudioPlayer.SfxFolder, new AudioClip(s, s + ".wav", default));
         World.UseResources(resources);
 
         Bus = World.CreateObject("EventManager").AddComponent<EventManager>();

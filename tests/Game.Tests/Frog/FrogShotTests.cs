@@ -100,6 +100,30 @@ public sealed class FrogShotTests : IDisposable
     }
 
     [Fact]
+    public void A_tip_that_can_never_arrive_ends_its_shot_when_the_shoot_animation_hides_the_tongue()
+    {
+        // Solid, tagged "World" but not on the wall layer: it blocks the tip, and the tip does not stop for it.
+        var fence = _w.Wall("Fence", new Vector2(2f, 0f), new Vector2(0.3f, 6f));
+        fence.Layer = _w.World.Physics.NameToLayer("TransparentFX");
+        _w.Tick();
+        float pressedAt = _w.World.Time.TimeSinceStart;
+        _w.Swipe(new Vector2(20f, 0f));
+        Assert.Equal(FrogControl.state.Shoot, Frog.frogState);
+
+        float tipFurthest = 0f, frogFurthest = 0f;
+        Assert.True(_w.TickUntil(() =>
+        {
+            if (Frog.frogState == FrogControl.state.Shoot) tipFurthest = MathF.Max(tipFurthest, _w.TipAt.X);
+            frogFurthest = MathF.Max(frogFurthest, _w.FrogAt.X);
+            return _w.ShotOver;
+        }, 2.5f) > 0);
+        float lasted = _w.World.Time.TimeSinceStart - pressedAt;
+        Assert.InRange(lasted, 1.9f, 2.2f);
+        Assert.InRange(tipFurthest, 1f, 1.85f);
+        Assert.InRange(frogFurthest, 0f, 0.01f);
+    }
+
+    [Fact]
     public void A_press_during_the_pull_lets_go_where_the_frog_is()
     {
         _w.Tick();

@@ -4,7 +4,7 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Game;
 
 /// <summary>Opens and closes the panels by name, fills their labels, and shows stored values on labels named after their keys.</summary>
-public sealed class MenuManager : Behaviour
+public sealed partial class MenuManager : Behaviour
 {
     public static MenuManager? main;
 

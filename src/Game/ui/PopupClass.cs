@@ -18,6 +18,9 @@ public sealed class PopupClass : Behaviour
         if (popupGroup) popupGroup!.Alpha = 0f;
     }
 
+    /// <summary>Shown and taking input: entered and not exited since.</summary>
+    public bool IsOpen => GameObject.ActiveInHierarchy && popupGroup && popupGroup!.Interactable;
+
     public void CallAnim(string trigger)
     {
         if (trigger == "Enter") OnMenu();

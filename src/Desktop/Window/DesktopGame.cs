@@ -325,7 +325,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _screen?.Dispose();
             _batch?.Dispose();
             _audio?.Dispose();
-            _graphics.Dispose();
         }
         base.Dispose(disposing);
     }

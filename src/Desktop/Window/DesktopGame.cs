@@ -318,7 +318,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Deliver(PointerEventKind kind, int windowX, int windowY)
     {
-        var v = _letterbox.ToVirtual(windowX, windowY);
+        // The mouse speaks window points; on a high-density display the picture has more pixels than that.
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        float sx = bounds.Width > 0 ? (float)pp.BackBufferWidth / bounds.Width : 1f;
+        float sy = bounds.Height > 0 ? (float)pp.BackBufferHeight / bounds.Height : 1f;
+        var v = _letterbox.ToVirtual(windowX * sx, windowY * sy);
         _session.Pointer.Deliver(kind, v.X, v.Y);
     }
 

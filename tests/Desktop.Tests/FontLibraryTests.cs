@@ -4,8 +4,9 @@ namespace Tonguelash.Desktop.Tests;
 
 public sealed class FontLibraryTests : IDisposable
 {
-    private const string Face = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    private const string BoldFace = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    // The game's own faces, copied beside the tests with the rest of the content.
+    private static readonly string Face = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf");
+    private static readonly string BoldFace = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans-Bold.ttf");
     private readonly ScratchFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -13,7 +14,6 @@ public sealed class FontLibraryTests : IDisposable
     [Fact]
     public void The_regular_face_is_the_default_though_a_bold_one_sorts_first_and_named_faces_are_found()
     {
-        if (!File.Exists(Face) || !File.Exists(BoldFace)) return; // the machine has no DejaVu faces to copy
         Directory.CreateDirectory(_dir.File("Fonts"));
         File.Copy(BoldFace, _dir.File("Fonts/Face-Bold.ttf"));
         File.Copy(Face, _dir.File("Fonts/Face.ttf"));
@@ -36,17 +36,14 @@ public sealed class FontLibraryTests : IDisposable
     public void Broken_font_files_are_noted_and_skipped_before_the_rasteriser_reads_past_their_end()
     {
         _dir.Write("Fonts/Text.ttf", "this is plain text, not a font");
-        if (File.Exists(Face))
-        {
-            byte[] whole = File.ReadAllBytes(Face);
-            File.WriteAllBytes(_dir.File("Fonts/Cut.ttf"), whole[..(whole.Length / 3)]);
-        }
+        byte[] whole = File.ReadAllBytes(Face);
+        File.WriteAllBytes(_dir.File("Fonts/Cut.ttf"), whole[..(whole.Length / 3)]);
         var notes = new List<string>();
 
         using var fonts = FontLibrary.Load(_dir.Path, notes.Add);
 
         Assert.Contains(notes, n => n.Contains("Text.ttf") && n.Contains("not a TrueType or OpenType font"));
-        if (File.Exists(Face)) Assert.Contains(notes, n => n.Contains("Cut.ttf") && n.Contains("past the end"));
+        Assert.Contains(notes, n => n.Contains("Cut.ttf") && n.Contains("past the end"));
         Assert.Same(fonts.Default, fonts.Find("Text")); // the broken face is not there: its name gives the default
     }
 }

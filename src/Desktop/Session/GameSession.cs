@@ -58,6 +58,7 @@ internal sealed class GameSession : IDisposable
         world.App.ScreenHeight = options.ScreenHeight;
 
         StreamWriter? log = null, record = null;
+        GameSession? session = null;
         try
         {
             if (options.LogPath is not null)
@@ -72,7 +73,7 @@ internal sealed class GameSession : IDisposable
                 record.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"# seed {seed}, screen {options.ScreenWidth}x{options.ScreenHeight}"));
             }
-            var session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
+            session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
             session.Note(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
             session.Note(prefs.FilePath is null ? "preferences: in memory only (headless without --prefs)" : $"preferences: {prefs.FilePath}");
 
@@ -86,9 +87,13 @@ internal sealed class GameSession : IDisposable
         }
         catch
         {
-            log?.Dispose();
-            record?.Dispose();
-            world.Dispose();
+            if (session is not null) session.Dispose();
+            else
+            {
+                log?.Dispose();
+                record?.Dispose();
+                world.Dispose();
+            }
             throw;
         }
     }

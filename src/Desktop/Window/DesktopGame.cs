@@ -127,7 +127,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
-        if (_exitRequested) return;
+        // The frame budget is checked here too: a catch-up update must not run a frame past it.
+        if (_exitRequested || RequestExitIfDue()) return;
 
         HandleKeys();
         ApplyPacing(_world.App, force: false);
@@ -162,11 +163,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (_session is null) return;
         _stats.EndPresent();
-        if (_session.QuitDue && !_exitRequested)
-        {
-            _exitRequested = true;
-            Exit();
-        }
+        RequestExitIfDue();
+    }
+
+    private bool RequestExitIfDue()
+    {
+        if (_exitRequested) return true;
+        if (!_session.QuitDue) return false;
+        _exitRequested = true;
+        Exit();
+        return true;
     }
 
     private void CloseFrame()
@@ -312,7 +318,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Deliver(PointerEventKind kind, int windowX, int windowY)
     {
-        var v = _letterbox.ToVirtual(windowX, windowY);
+        // The mouse speaks window points; on a high-density display the picture has more pixels than that.
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        float sx = bounds.Width > 0 ? (float)pp.BackBufferWidth / bounds.Width : 1f;
+        float sy = bounds.Height > 0 ? (float)pp.BackBufferHeight / bounds.Height : 1f;
+        var v = _letterbox.ToVirtual(windowX * sx, windowY * sy);
         _session.Pointer.Deliver(kind, v.X, v.Y);
     }
 
@@ -325,7 +336,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _screen?.Dispose();
             _batch?.Dispose();
             _audio?.Dispose();
-            _graphics.Dispose();
         }
         base.Dispose(disposing);
     }

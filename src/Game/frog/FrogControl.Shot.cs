@@ -95,9 +95,9 @@ public sealed partial class FrogControl
         if (cam) cam!.speedTime = 0.35f;
         var tip = tongueTip!.Transform;
         tip.Rotation = Planar.UpAlong(Planar.XY(tip.Position - Transform.Position), tip.Rotation);
-        var body2 = tipRigi!;
-        var from = body2.Position;
-        body2.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
+        var tipBody = tipRigi!;
+        var from = tipBody.Position;
+        tipBody.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
         tongueLine!.SetPosition(1, tip.LocalPosition);
         if (tipColl && tipColl!.IsTouchingLayers(_stopMask)) target = tip.Position;
         if (Planar.Distance(target, tip.Position) <= ArrivalRadius) frogState = state.PullStart;

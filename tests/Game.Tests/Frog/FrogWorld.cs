@@ -23,7 +23,9 @@ internal sealed class FrogWorld : IDisposable
     /// <summary>The play area's walls: inner faces at ±8.</summary>
     public const float RoomHalf = 8f;
 
-    public FrogWorld(bool walls = true)
+    /// <param name="walls">Put up the play area's four walls.</param>
+    /// <param name="beforeFrog">Adds to the world before the frog is made (a run manager, say).</param>
+    public FrogWorld(bool walls = true, Action<World>? beforeFrog = null)
     {
         World = new World(new WorldOptions { Strict = true, Content = FrogContent.Library });
         World.Presentation.Assets = FrogContent.Assets;
@@ -49,6 +51,7 @@ internal sealed class FrogWorld : IDisposable
             Wall("WallLeft", new Vector2(-RoomHalf - 0.5f, 0), new Vector2(1, 16));
             Wall("WallRight", new Vector2(RoomHalf + 0.5f, 0), new Vector2(1, 16));
         }
+        beforeFrog?.Invoke(World);
         var made = World.Instantiate(FrogContent.Frog, Vector3.Zero, 0f);
         Frog = made.GetComponent<FrogControl>()!;
     }

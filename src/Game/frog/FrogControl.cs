@@ -28,7 +28,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     // ---- parts, given on the template ----
 
     /// <summary>Triggers "Idle", "Shoot", "Pull" and "Hurt"; its "Shoot" animation shows and hides the tongue.</summary>
-    public Tonguelash.Runtime.Animator? anim;
+    public Animator? anim;
 
     public Rigidbody2D? rigi;
 

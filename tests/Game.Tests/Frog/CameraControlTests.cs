@@ -17,7 +17,7 @@ public sealed class CameraControlTests : IDisposable
     {
         _world.Presentation.Assets = FrogContent.Assets;
         var camera = _world.CreateObject("Main Camera");
-        camera.AddComponent<Tonguelash.Runtime.Camera>().OrthographicSize = 5f;
+        camera.AddComponent<Camera>().OrthographicSize = 5f;
         _cam = camera.AddComponent<CameraControl>();
         _target = _world.CreateObject("Target");
     }

@@ -29,7 +29,7 @@ public sealed class InputControlTests : IDisposable
         world.App.ScreenWidth = screenWidth;
         world.CreateObject("EventManager").AddComponent<EventManager>();
         world.CreateObject("Input").AddComponent<InputControl>();
-        world.CreateObject("Main Camera").AddComponent<Tonguelash.Runtime.Camera>();
+        world.CreateObject("Main Camera").AddComponent<Camera>();
         return world;
     }
 

@@ -26,8 +26,8 @@ public sealed class HeadlessRunTests : IDisposable
         var host = root.GetProperty("host");
         Assert.Equal("42", host.GetProperty("seed").GetString());
         Assert.Equal(0, host.GetProperty("errors").GetInt32());
-        // 30 frames of 1/60 s (the default rate) is half a second: 25 physics steps of 0.02 s.
-        Assert.Equal(25, host.GetProperty("fixedSteps").GetInt32());
+        // The run manager asks for 45 frames a second: 30 frames of 1/45 s are 33 whole physics steps of 0.02 s.
+        Assert.Equal(33, host.GetProperty("fixedSteps").GetInt32());
     }
 
     [Fact]

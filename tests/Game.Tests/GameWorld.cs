@@ -101,7 +101,10 @@ internal sealed class GameWorld : IDisposable
         {
             var panel = World.CreateObject(name, canvas.Transform);
             var popup = panel.AddComponent<PopupClass>();
+            // As in the play scene: a panel takes no input until it is entered.
             popup.popupGroup = panel.AddComponent<CanvasGroup>();
+            popup.popupGroup.Interactable = false;
+            popup.popupGroup.BlocksRaycasts = false;
             popup.anim = panel.AddComponent<Animator>();
             var labels = new List<Label>();
             foreach (var label in new[] { "TimeTxt", "KillTxt", "BugTxt", "LivesTxt", "ComboTxt", "ScoreTxt", "MaxKills" })

@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>Awake has run (or, for a runtime component, would have run): its object was active in a world.</summary>
+    internal bool IsAwake { get; set; }
+
     /// <summary>True while the component takes part in the world (object active in hierarchy, enabled, awake).</summary>
     public bool IsLive { get; private set; }
 

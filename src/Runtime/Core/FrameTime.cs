@@ -13,7 +13,17 @@ public sealed class FrameTime
     public float FixedDeltaTime { get; internal set; } = 0.02f;
 
     /// <summary>Seconds since the world started, advanced once per frame.</summary>
-    public float TimeSinceStart { get; internal set; }
+    public float TimeSinceStart
+    {
+        get => (float)Elapsed;
+        internal set => Elapsed = value;
+    }
+
+    /// <summary>
+    /// The same clock kept in double precision: delayed calls and sequences are due against it, so a session of
+    /// many hours still resolves a frame (a float clock loses whole frames after a day).
+    /// </summary>
+    internal double Elapsed { get; set; }
 
     /// <summary>Simulated seconds of physics steps taken.</summary>
     public float FixedTime { get; internal set; }

@@ -55,11 +55,12 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
         _components.Add(component);
-        if (World is not null && IsAwake)
+        if (World is not null)
         {
+            // On an object that has not woken yet (created inactive, or still being built by Adopt) the component
+            // wakes with the object; on an awake but inactive one, when the object becomes active again.
             component.OnAttachedToWorld();
-            World.AwakeComponent(component);
-            RefreshLive(component);
+            if (IsAwake && ActiveInHierarchy && !IsDestroyed) World.AwakeComponent(component);
         }
         return component;
     }
@@ -96,9 +97,11 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var found = GetComponent<T>();
         if (found is not null) return found;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only view would allocate an enumerator at every level.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -108,8 +111,9 @@ public sealed class GameObject : EngineObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(into);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(into, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
     public void SetActive(bool active)
@@ -128,15 +132,16 @@ public sealed class GameObject : EngineObject
         ActiveInHierarchy = now;
         if (World is not null)
         {
-            if (now && !IsAwake)
+            if (now)
             {
-                // Created inactive: an object wakes the first time it becomes active.
+                // Wakes whatever has not woken yet (an object created inactive wakes the first time it becomes
+                // active), then brings every component back to life.
                 World.AwakeObject(this);
             }
             else if (IsAwake)
             {
-                if (!now) World.StopSequencesOf(this);
-                foreach (var c in _components) RefreshLive(c);
+                World.StopSequencesOf(this);
+                for (int i = 0; i < _components.Count; i++) RefreshLive(_components[i]);
             }
         }
         var children = Transform.Children;
@@ -154,7 +159,7 @@ public sealed class GameObject : EngineObject
 
     internal void RefreshLive(Component c)
     {
-        if (World is null || !IsAwake) return;
+        if (World is null || !c.IsAwake) return;
         bool live = !c.IsDestroyed && !IsDestroyPending && c.Enabled && ActiveInHierarchy;
         if (live == c.IsLive) return;
         c.SetLive(live);

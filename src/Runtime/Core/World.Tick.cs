@@ -19,7 +19,7 @@ public sealed partial class World
         float dt = Math.Clamp(frameSeconds, 0f, Project.MaxFrameTime);
         Time.FrameCount++;
         Time.FrameDeltaTime = dt;
-        Time.TimeSinceStart += dt;
+        Time.Elapsed += dt;
 
         // 2. Fixed physics steps, before the frame's code, so Update sees the positions of this frame.
         //    A frame takes at most a few; time beyond that is dropped (and counted) rather than owed.
@@ -49,8 +49,8 @@ public sealed partial class World
         RunUpdates();
 
         // 5. Delayed calls that are due, then sequences waiting for a frame, for seconds or for another sequence.
-        DelayedCalls.RunDue(Time.TimeSinceStart);
-        Sequences.ResumeFrame(Time.TimeSinceStart);
+        DelayedCalls.RunDue(Time.Elapsed);
+        Sequences.ResumeFrame(Time.Elapsed, Time.FrameCount);
 
         // 6. Presentation follows the frame's code: animators and their events, particles, visibility.
         Presentation.LateFrame(dt);
@@ -61,44 +61,61 @@ public sealed partial class World
     {
         Sequences.ResumeEndOfFrame();
         // OnDestroy may destroy more; the loop takes those in the same frame.
-        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-        _destroyQueue.Clear();
+        int i = 0;
+        try
+        {
+            for (; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        }
+        finally
+        {
+            _destroyQueue.RemoveRange(0, Math.Min(i + 1, _destroyQueue.Count));
+        }
     }
 
     private void RunFixedStep(float step)
     {
         Time.InFixedStep = true;
-        RunPendingStarts();
-        _fixedUpdates.BeginWalk();
-        int n = _fixedUpdates.Count;
-        for (int i = 0; i < n; i++)
+        // A strict world throws out of here; the finally blocks keep the walk state sound for the next frame.
+        try
         {
-            var b = _fixedUpdates[i];
-            if (b is null || !b.IsLive || !b.Started) continue;
-            try { b.FixedUpdate(); }
-            catch (Exception ex) { ReportError(b, nameof(Behaviour.FixedUpdate), ex); }
-        }
-        _fixedUpdates.EndWalk();
+            RunPendingStarts();
+            _fixedUpdates.BeginWalk();
+            try
+            {
+                int n = _fixedUpdates.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var b = _fixedUpdates[i];
+                    if (b is null || !b.IsLive || !b.Started) continue;
+                    try { b.FixedUpdate(); }
+                    catch (Exception ex) { ReportError(b, nameof(Behaviour.FixedUpdate), ex); }
+                }
+            }
+            finally { _fixedUpdates.EndWalk(); }
 
-        // Transforms to bodies, the engine's step, bodies to transforms, queued notifications.
-        Physics.Step(step);
-        Time.FixedTime += step;
-        Time.FixedStepCount++;
-        Sequences.ResumeAfterFixedStep();
-        Time.InFixedStep = false;
+            // Transforms to bodies, the engine's step, bodies to transforms, queued notifications.
+            Physics.Step(step);
+            Time.FixedTime += step;
+            Time.FixedStepCount++;
+            Sequences.ResumeAfterFixedStep();
+        }
+        finally { Time.InFixedStep = false; }
     }
 
     private void RunUpdates()
     {
         _updates.BeginWalk();
-        int n = _updates.Count;
-        for (int i = 0; i < n; i++)
+        try
         {
-            var b = _updates[i];
-            if (b is null || !b.IsLive || !b.Started) continue;
-            try { b.Update(); }
-            catch (Exception ex) { ReportError(b, nameof(Behaviour.Update), ex); }
+            int n = _updates.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var b = _updates[i];
+                if (b is null || !b.IsLive || !b.Started) continue;
+                try { b.Update(); }
+                catch (Exception ex) { ReportError(b, nameof(Behaviour.Update), ex); }
+            }
         }
-        _updates.EndWalk();
+        finally { _updates.EndWalk(); }
     }
 }

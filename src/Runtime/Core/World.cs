@@ -30,6 +30,25 @@ public sealed partial class World : IDisposable
         Sequences = new SequenceScheduler(this);
         Physics = new PhysicsWorld(this);
         Presentation = new PresentationSystem(this);
+        _prefs = options.Prefs ?? PreferenceStore.InMemory();
+        _prefs.Log ??= Log.Write;
+    }
+
+    private PreferenceStore _prefs;
+
+    /// <summary>
+    /// The values kept between launches. Saved to disk when the application loses focus and when it quits
+    /// (after <see cref="Quitting"/>), and whenever someone calls <see cref="PreferenceStore.Save"/>.
+    /// </summary>
+    public PreferenceStore Prefs
+    {
+        get => _prefs;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _prefs = value;
+            value.Log ??= Log.Write;
+        }
     }
 
     public FrameTime Time { get; } = new();
@@ -87,11 +106,13 @@ public sealed partial class World : IDisposable
     public GameObject Adopt(GameObject root, Transform? parent = null, bool worldPositionStays = false)
     {
         if (root.World is not null) throw new InvalidOperationException($"'{root.Name}' is already in a world");
-        SetWorld(root);
+        if (parent is not null && parent.GameObject.World != this)
+            throw new InvalidOperationException($"'{parent.Name}' is not an object of this world");
+        // Parented before the tree joins the world, so nothing in it can wake before its components are attached.
         if (parent is not null) root.Transform.SetParent(parent, worldPositionStays);
-        else if (root.Transform.Parent is null) AddRoot(root);
-        foreach (var go in PreOrder(root))
-            foreach (var c in go.Components) c.OnAttachedToWorld();
+        SetWorld(root);
+        if (parent is null && root.Transform.Parent is null) AddRoot(root);
+        AttachTree(root);
         root.RecomputeActiveTree();
         WakeTree(root);
         return root;
@@ -100,7 +121,16 @@ public sealed partial class World : IDisposable
     private void SetWorld(GameObject go)
     {
         go.World = this;
-        foreach (var child in go.Transform.Children) SetWorld(child.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) SetWorld(children[i].GameObject);
+    }
+
+    private static void AttachTree(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) components[i].OnAttachedToWorld();
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) AttachTree(children[i].GameObject);
     }
 
     private void WakeTree(GameObject go)
@@ -178,8 +208,24 @@ public sealed partial class World : IDisposable
     /// <summary>The first active object with this name, searching roots depth first.</summary>
     public GameObject? FindObject(string name)
     {
-        foreach (var go in AllObjects())
-            if (go.ActiveInHierarchy && go.Name == name) return go;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindActive(_roots[i], name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindActive(children[i].GameObject, name);
+            if (found is not null) return found;
+        }
         return null;
     }
 
@@ -206,22 +252,27 @@ public sealed partial class World : IDisposable
     {
         go.IsAwake = true;
         var components = go.Components;
+        // By index: an Awake may add components, which wake in this same pass.
         for (int i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            AwakeComponent(c);
             if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-            go.RefreshLive(c);
+            var c = components[i];
+            if (!c.IsAwake) AwakeComponent(c);
+            else go.RefreshLive(c);
         }
     }
 
+    /// <summary>Awake, then (if the object is still active) the component goes live: OnEnable for behaviours.</summary>
     internal void AwakeComponent(Component c)
     {
+        if (c.IsAwake) return;
+        c.IsAwake = true;
         if (c is Behaviour b && b.Overrides(Moment.Awake))
         {
             try { b.Awake(); }
             catch (Exception ex) { ReportError(b, nameof(Behaviour.Awake), ex); }
         }
+        if (c.GameObject.ActiveInHierarchy) c.GameObject.RefreshLive(c);
     }
 
     internal void BehaviourLiveChanged(Behaviour b, bool live)
@@ -258,17 +309,25 @@ public sealed partial class World : IDisposable
     /// <summary>Starts every behaviour that became live since the last call; those it spawns start here too.</summary>
     private void RunPendingStarts()
     {
-        for (int i = 0; i < _pendingStarts.Count; i++)
+        int i = 0;
+        try
         {
-            var b = _pendingStarts[i];
-            b.StartQueued = false;
-            if (b.IsDestroyed || b.Started || !b.IsLive) continue;
-            b.Started = true;
-            if (!b.Overrides(Moment.Start)) continue;
-            try { b.Start(); }
-            catch (Exception ex) { ReportError(b, nameof(Behaviour.Start), ex); }
+            for (; i < _pendingStarts.Count; i++)
+            {
+                var b = _pendingStarts[i];
+                b.StartQueued = false;
+                if (b.IsDestroyed || b.Started || !b.IsLive) continue;
+                b.Started = true;
+                if (!b.Overrides(Moment.Start)) continue;
+                try { b.Start(); }
+                catch (Exception ex) { ReportError(b, nameof(Behaviour.Start), ex); }
+            }
         }
-        _pendingStarts.Clear();
+        finally
+        {
+            // Normally everything; after a strict world threw, only what was reached.
+            _pendingStarts.RemoveRange(0, Math.Min(i + 1, _pendingStarts.Count));
+        }
     }
 
     /// <summary>Marks an object or component for destruction at the end of the frame.</summary>
@@ -284,7 +343,8 @@ public sealed partial class World : IDisposable
     private static void MarkPending(GameObject go)
     {
         go.IsDestroyPending = true;
-        foreach (var child in go.Transform.Children) MarkPending(child.GameObject);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
     }
 
     /// <summary>Destroys at once: disable, then destroy moments for the object and everything under it, then detach.</summary>
@@ -311,8 +371,11 @@ public sealed partial class World : IDisposable
 
     private static void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components) c.SetLive(false);
-        foreach (var child in go.Transform.Children) DisableTree(child.GameObject);
+        // By index: an OnDisable may add a component or a child.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) components[i].SetLive(false);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
     }
 
     private void DestroyTree(GameObject go)
@@ -332,7 +395,7 @@ public sealed partial class World : IDisposable
         {
             Sequences.StopAll(b);
             DelayedCalls.CancelAll(b);
-            if (b.Overrides(Moment.Destroyed) && b.GameObject.IsAwake)
+            if (b.Overrides(Moment.Destroyed) && b.IsAwake)
             {
                 try { b.OnDestroy(); }
                 catch (Exception ex) { ReportError(b, nameof(Behaviour.OnDestroy), ex); }
@@ -352,6 +415,8 @@ public sealed partial class World : IDisposable
         if (App.HasFocus == hasFocus) return;
         App.HasFocus = hasFocus;
         ForEachLive(Moment.FocusChanged, b => b.OnApplicationFocus(hasFocus), nameof(Behaviour.OnApplicationFocus));
+        // The game saves its run when it loses focus; the store takes it to disk, since the process may be killed next.
+        if (!hasFocus) Prefs.Save();
     }
 
     /// <summary>The application quits: every live behaviour hears it once, then <see cref="Quitting"/> runs.</summary>
@@ -361,12 +426,13 @@ public sealed partial class World : IDisposable
         HasQuit = true;
         ForEachLive(Moment.Quit, b => b.OnApplicationQuit(), nameof(Behaviour.OnApplicationQuit));
         Quitting?.Invoke();
+        Prefs.Save();
         App.QuitRequested = true;
     }
 
     public bool HasQuit { get; private set; }
 
-    /// <summary>Runs after the quit moments (the preference store saves here).</summary>
+    /// <summary>Runs after the quit moments; the preference store saves right after it.</summary>
     public event Action? Quitting;
 
     private void ForEachLive(Moment moment, Action<Behaviour> call, string name)
@@ -396,6 +462,21 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
+    /// <see cref="Send(GameObject, Moment, Action{Behaviour}, string)"/> with an argument, so a cached static
+    /// call delivers per-step notifications without allocating a closure.
+    /// </summary>
+    internal void Send<TArg>(GameObject go, Moment moment, Action<Behaviour, TArg> call, TArg arg, string name)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsLive || !b.Overrides(moment)) continue;
+            try { call(b, arg); }
+            catch (Exception ex) { ReportError(b, name, ex); }
+        }
+    }
+
+    /// <summary>
     /// An exception from game code: logged with the object's name and the moment, and the frame goes on.
     /// In strict mode it is thrown again instead.
     /// </summary>
@@ -411,9 +492,10 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
-        for (int i = _roots.Count - 1; i >= 0; i--)
-            if (i < _roots.Count) DestroyNow(_roots[i]);
-        _destroyQueue.Clear();
         IsDisposed = true;
+        // Last root first; an OnDestroy that spawns a new root is taken in the same loop.
+        while (_roots.Count > 0) DestroyNow(_roots[^1]);
+        _destroyQueue.Clear();
+        _pendingStarts.Clear();
     }
 }

@@ -21,6 +21,9 @@ public sealed class WorldOptions
 
     private ProjectSettings DefaultProject { get; } = new();
 
+    /// <summary>The preference store; by default one in memory, so tests never touch the player's file.</summary>
+    public PreferenceStore? Prefs { get; init; }
+
     /// <summary>Rethrow exceptions from behaviours instead of logging them (every test runs strict).</summary>
     public bool Strict { get; init; }
 }

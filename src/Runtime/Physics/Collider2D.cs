@@ -1,8 +1,79 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Tonguelash.Runtime;
 
-/// <summary>A collider shape on a scene object; the physics adapter turns it into fixtures.</summary>
+/// <summary>
+/// A collider shape on a scene object. It belongs to the nearest <see cref="Rigidbody2D"/> up its hierarchy, or,
+/// when there is none, to a static body of its own at the object's place.
+/// </summary>
+/// <remarks>
+/// Template fields: <c>isTrigger</c>, <c>offset</c> (in the object's own units, scaled with it), plus the
+/// shape's own (<see cref="BoxCollider2D.size"/>, <see cref="CircleCollider2D.radius"/>). Fields and the object's
+/// layer may change at run time; the engine hears of it before the next step or query.
+/// </remarks>
 public abstract class Collider2D : Component
 {
-    /// <summary>Overlaps are reported but nothing is pushed.</summary>
-    public bool IsTrigger { get; set; }
+    /// <summary>Overlaps are reported as trigger notifications and nothing is pushed.</summary>
+    public bool isTrigger;
+
+    /// <summary>The shape's centre relative to the object, in the object's local units.</summary>
+    public Vector2 offset;
+
+    /// <summary>Same as <see cref="isTrigger"/>.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The body this collider belongs to, when it is a <see cref="Rigidbody2D"/>.</summary>
+    public Rigidbody2D? AttachedRigidbody => Host?.Rigidbody;
+
+    internal PhysicsWorld? Physics => GameObject.World?.Physics;
+
+    internal PhysicsBody? Host;
+    internal Fixture? Fixture;
+    internal int Slot = -1;
+
+    /// <summary>Changes each time the collider gets a new fixture, so begin and persist restart with it.</summary>
+    internal int AttachmentId;
+
+    internal int SyncedVersion = int.MinValue;
+    internal bool AppliedTrigger;
+    internal int AppliedLayer;
+    internal Vector2 AppliedCenter;
+    internal float AppliedAngle;
+    internal Vector2 AppliedExtents;
+
+    /// <summary>The shape's size in world units for this scale: box width and height, or circle radius in x.</summary>
+    internal abstract Vector2 ScaledExtents(Vector2 absoluteScale);
+
+    /// <summary>An engine shape centred at a point of the body, turned by an angle, of the given extents.</summary>
+    internal abstract Shape CreateShape(Vector2 center, float angle, Vector2 extents);
+
+    /// <summary>The shape where the engine has it now.</summary>
+    internal ShapeGeometry WorldGeometry()
+    {
+        var body = Host!.Engine;
+        float bodyAngle = body.Rotation;
+        var (s, c) = MathF.SinCos(bodyAngle);
+        var p = body.Position.ToGame();
+        var center = p + new Vector2(AppliedCenter.X * c - AppliedCenter.Y * s, AppliedCenter.X * s + AppliedCenter.Y * c);
+        return this is CircleCollider2D
+            ? new ShapeGeometry(center, AppliedExtents.X)
+            : new ShapeGeometry(center, AppliedExtents * 0.5f, bodyAngle + AppliedAngle);
+    }
+
+    /// <summary>Whether this collider touches any collider on the given layers (triggers included).</summary>
+    public bool IsTouchingLayers(int layerMask = PhysicsWorld.AllLayers) =>
+        Physics is { } physics && physics.IsTouchingLayers(this, layerMask);
+
+    /// <summary>Whether a world point lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point) => Physics is { } physics && physics.ColliderContains(this, point);
+
+    protected internal override void OnLiveChanged(bool live) => Physics?.ColliderLiveChanged(this, live);
+
+    protected internal override void OnDestroyedInWorld() => Physics?.ColliderLiveChanged(this, false);
 }

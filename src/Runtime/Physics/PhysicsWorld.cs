@@ -1,20 +1,444 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace Tonguelash.Runtime;
 
-/// <summary>The world's 2D physics: bodies, colliders, the step and its notifications, queries.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The world's 2D physics over Aether.Physics2D: bodies and colliders kept in agreement with transforms, the step
+/// and its contact and trigger notifications, layers, queries, and pointer presses on colliders.
+/// </summary>
+/// <remarks>
+/// Nothing of the game runs inside the engine's step: no engine callback is used at all. Structural changes
+/// (new, removed, re-homed fixtures) wait for a safe moment (the next step or query); contacts are read from the
+/// engine after its step and delivered from a queue. See docs/physics.md for which body kinds notice which.
+/// </remarks>
+public sealed partial class PhysicsWorld
 {
-    private readonly World _world;
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = -1;
 
-    internal PhysicsWorld(World world) { _world = world; }
+    private readonly World _world;
+    private readonly nkast.Aether.Physics2D.Dynamics.World _engine;
+    private readonly LayerMatrix _layers;
+
+    // Every engine body (of rigidbodies and colliders' own static ones), kept parents-first at write-back.
+    private readonly List<PhysicsBody> _bodies = new(256);
+    private readonly List<Rigidbody2D> _liveRigidbodies = new(128);
+    private readonly List<Collider2D> _liveColliders = new(256);
+    private readonly List<Collider2D> _detached = new(32);
+    private readonly List<Rigidbody2D> _removedRigidbodies = new(16);
+    private bool _structureDirty;
+    private int _nextAttachment;
+    private int _spreadCount;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _engine = new nkast.Aether.Physics2D.Dynamics.World(AVector2.Zero);
+        _layers = new LayerMatrix(world.Project);
+        _queryCallback = CollectQueryFixture;
+        _rayCallback = CollectRayFixture;
+    }
 
     internal World World => _world;
 
-    /// <summary>
-    /// One physics step: moved transforms pushed to bodies, the engine's step, bodies written back to transforms,
-    /// then queued contact and trigger notifications delivered.
-    /// </summary>
-    internal void Step(float dt) { }
+    /// <summary>Engine bodies in the world now (rigidbodies and colliders' own static bodies).</summary>
+    internal int EngineBodyCount => _engine.BodyList.Count;
 
-    /// <summary>Press and leave notifications on colliders under the pointer.</summary>
-    internal void DispatchPointer(PointerInput pointer) { }
+    // ------------------------------------------------------------------------------------------------
+    // Layers
+    // ------------------------------------------------------------------------------------------------
+
+    /// <summary>The layer number of a name from the project's layer table, or -1.</summary>
+    public int NameToLayer(string name) => _world.Project.LayerOf(name);
+
+    public string LayerToName(int layer)
+    {
+        var layers = _world.Project.Layers;
+        return (uint)layer < (uint)layers.Length ? layers[layer] : "";
+    }
+
+    /// <summary>The mask of one named layer (0 when there is no such layer).</summary>
+    public int GetMask(string name)
+    {
+        int layer = NameToLayer(name);
+        return layer < 0 ? 0 : 1 << layer;
+    }
+
+    /// <summary>The mask of the named layers; unknown names add nothing.</summary>
+    public int GetMask(params string[] names)
+    {
+        int mask = 0;
+        foreach (var name in names) mask |= GetMask(name);
+        return mask;
+    }
+
+    /// <summary>Whether objects on these layers touch, by the project's collision matrix.</summary>
+    public bool LayersCollide(int a, int b) => _layers.Collide(a, b);
+
+    // ------------------------------------------------------------------------------------------------
+    // Registration: components only say they came or went; the engine hears of it at a safe moment.
+    // ------------------------------------------------------------------------------------------------
+
+    internal void RigidbodyLiveChanged(Rigidbody2D rb, bool live)
+    {
+        if (live)
+        {
+            if (!_liveRigidbodies.Contains(rb)) _liveRigidbodies.Add(rb);
+        }
+        else if (_liveRigidbodies.Remove(rb) || rb.Body is not null)
+        {
+            _removedRigidbodies.Add(rb);
+        }
+        _structureDirty = true;
+    }
+
+    internal void ColliderLiveChanged(Collider2D c, bool live)
+    {
+        if (live)
+        {
+            if (c.Slot < 0)
+            {
+                c.Slot = _liveColliders.Count;
+                _liveColliders.Add(c);
+            }
+        }
+        else
+        {
+            if (c.Slot >= 0)
+            {
+                int last = _liveColliders.Count - 1;
+                var moved = _liveColliders[last];
+                _liveColliders[c.Slot] = moved;
+                moved.Slot = c.Slot;
+                _liveColliders.RemoveAt(last);
+                c.Slot = -1;
+            }
+            if (c.Host is not null) _detached.Add(c);
+        }
+        _structureDirty = true;
+    }
+
+    /// <summary>
+    /// Brings the engine up to date with the scene: fixtures and bodies added, removed and re-homed, moved
+    /// transforms pushed to bodies, changed collider fields applied. Runs before every step and every query.
+    /// </summary>
+    internal void SyncToEngine()
+    {
+        // The engine forbids changes inside its step; nothing of ours runs there, but stay safe.
+        if (_engine.IsLocked) return;
+        if (_structureDirty) RebuildStructure();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Rigidbody is { } rb) ApplySettings(body, rb);
+            PushIfMoved(body);
+        }
+        for (int i = 0; i < _liveColliders.Count; i++) RefreshCollider(_liveColliders[i]);
+    }
+
+    private void RebuildStructure()
+    {
+        _structureDirty = false;
+
+        for (int i = 0; i < _detached.Count; i++)
+        {
+            var c = _detached[i];
+            if (c.Slot < 0) DetachCollider(c);
+        }
+        _detached.Clear();
+
+        for (int i = 0; i < _removedRigidbodies.Count; i++)
+        {
+            var rb = _removedRigidbodies[i];
+            if (rb.IsLive && !rb.IsDestroyed || rb.Body is null) continue;
+            RemoveRigidbodyBody(rb);
+        }
+        _removedRigidbodies.Clear();
+
+        for (int i = 0; i < _liveRigidbodies.Count; i++)
+        {
+            var rb = _liveRigidbodies[i];
+            if (rb.Body is null) CreateRigidbodyBody(rb);
+        }
+
+        for (int i = 0; i < _liveColliders.Count; i++) Rehome(_liveColliders[i]);
+    }
+
+    private void CreateRigidbodyBody(Rigidbody2D rb)
+    {
+        var t = rb.Transform;
+        var engine = _engine.CreateBody(t.Position2.ToEngine(), Radians(t.Rotation), EngineType(rb.bodyType));
+        var body = new PhysicsBody(engine, t, rb, null);
+        rb.Body = body;
+        ApplySettings(body, rb);
+        engine.LinearVelocity = rb.StoredVelocity.ToEngine();
+        AddBody(body);
+        PlaceBody(body, t.Position2.ToEngine(), Radians(t.Rotation));
+    }
+
+    private void RemoveRigidbodyBody(Rigidbody2D rb)
+    {
+        var body = rb.Body!;
+        rb.StoredVelocity = body.Engine.LinearVelocity.ToGame();
+        // Its fixtures go with the engine body; the colliders find a new home below.
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            c.Host = null;
+            c.Fixture = null;
+        }
+        body.Colliders.Clear();
+        RemoveBody(body);
+        rb.Body = null;
+    }
+
+    private void AddBody(PhysicsBody body)
+    {
+        body.Slot = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[body.Slot] = moved;
+        moved.Slot = body.Slot;
+        _bodies.RemoveAt(last);
+        body.Slot = -1;
+        _engine.Remove(body.Engine);
+        _moving.Remove(body);
+    }
+
+    /// <summary>The body a collider belongs to: the nearest live rigidbody up its hierarchy.</summary>
+    private static PhysicsBody? HostRigidbodyOf(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D { IsLive: true, Body: { } body }) return body;
+        }
+        return null;
+    }
+
+    /// <summary>Makes sure a live collider sits on the right body, with a fixture.</summary>
+    private void Rehome(Collider2D c)
+    {
+        var wanted = HostRigidbodyOf(c);
+        if (c.Host is not null && (c.Host == wanted || (wanted is null && c.Host.OwnerCollider == c))) return;
+        DetachCollider(c);
+        if (wanted is null)
+        {
+            var t = c.Transform;
+            var engine = _engine.CreateBody(t.Position2.ToEngine(), Radians(t.Rotation), BodyType.Static);
+            wanted = new PhysicsBody(engine, t, null, c);
+            AddBody(wanted);
+            PlaceBody(wanted, t.Position2.ToEngine(), Radians(t.Rotation));
+        }
+        AttachCollider(c, wanted);
+    }
+
+    private void AttachCollider(Collider2D c, PhysicsBody host)
+    {
+        c.Host = host;
+        host.Colliders.Add(c);
+        ComputePlacement(c, host, out var center, out float angle, out var extents);
+        c.AttachmentId = ++_nextAttachment;
+        CreateFixture(c, center, angle, extents);
+    }
+
+    private void CreateFixture(Collider2D c, Vector2 center, float angle, Vector2 extents)
+    {
+        var host = c.Host!;
+        var fixture = host.Engine.CreateFixture(c.CreateShape(center, angle, extents));
+        fixture.Tag = c;
+        fixture.Friction = 0.2f;
+        fixture.Restitution = 0f;
+        fixture.IsSensor = c.isTrigger;
+        int layer = c.GameObject.Layer & 31;
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)_layers.MaskFor(layer);
+        c.Fixture = fixture;
+        c.AppliedTrigger = c.isTrigger;
+        c.AppliedLayer = c.GameObject.Layer;
+        c.AppliedCenter = center;
+        c.AppliedAngle = angle;
+        c.AppliedExtents = extents;
+        c.SyncedVersion = c.Transform.Version;
+        if (host.Rigidbody is { } rb) ApplyMass(host, rb);
+    }
+
+    private void DetachCollider(Collider2D c)
+    {
+        var host = c.Host;
+        if (host is null) return;
+        if (c.Fixture is not null && host.Slot >= 0) host.Engine.Remove(c.Fixture);
+        host.Colliders.Remove(c);
+        c.Host = null;
+        c.Fixture = null;
+        if (host.OwnerCollider == c) RemoveBody(host);
+        else if (host.Rigidbody is { } rb && host.Slot >= 0) ApplyMass(host, rb);
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame, and its size in world units.</summary>
+    private static void ComputePlacement(Collider2D c, PhysicsBody host, out Vector2 center, out float angle, out Vector2 extents)
+    {
+        var ct = c.Transform;
+        var scale = ct.LossyScale;
+        var absScale = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        extents = c.ScaledExtents(absScale);
+        if (ReferenceEquals(ct, host.Transform))
+        {
+            center = c.offset * new Vector2(scale.X, scale.Y);
+            angle = 0;
+            return;
+        }
+        var ht = host.Transform;
+        var world = ct.TransformPoint(new Vector3(c.offset, 0));
+        var d = new Vector2(world.X, world.Y) - ht.Position2;
+        var (s, co) = MathF.SinCos(-Radians(ht.Rotation));
+        center = new Vector2(d.X * co - d.Y * s, d.X * s + d.Y * co);
+        angle = Radians(ct.Rotation - ht.Rotation);
+    }
+
+    /// <summary>Applies changed fields of a collider and its object: shape, place, trigger flag, layer.</summary>
+    private void RefreshCollider(Collider2D c)
+    {
+        var host = c.Host;
+        if (host is null) return;
+        var fixture = c.Fixture!;
+        if (c.isTrigger != c.AppliedTrigger)
+        {
+            fixture.IsSensor = c.isTrigger;
+            c.AppliedTrigger = c.isTrigger;
+        }
+        if (c.GameObject.Layer != c.AppliedLayer)
+        {
+            int layer = c.GameObject.Layer & 31;
+            fixture.CollisionCategories = (Category)(1 << layer);
+            fixture.CollidesWith = (Category)_layers.MaskFor(layer);
+            c.AppliedLayer = c.GameObject.Layer;
+        }
+        int version = c.Transform.Version;
+        bool moved = version != c.SyncedVersion;
+        c.SyncedVersion = version;
+        if (moved && (host.OwnerCollider == c || !ReferenceEquals(c.Transform, host.Transform)))
+        {
+            // A child collider may have moved under another body, or out from under one.
+            var wanted = HostRigidbodyOf(c);
+            if (wanted != host && !(wanted is null && host.OwnerCollider == c))
+            {
+                Rehome(c);
+                return;
+            }
+        }
+        ComputePlacement(c, host, out var center, out float angle, out var extents);
+        if (Near(center, c.AppliedCenter) && MathF.Abs(angle - c.AppliedAngle) < 1e-4f && Near(extents, c.AppliedExtents))
+            return;
+        host.Engine.Remove(fixture);
+        CreateFixture(c, center, angle, extents);
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Y - b.Y) < 1e-4f;
+
+    private void ApplySettings(PhysicsBody body, Rigidbody2D rb)
+    {
+        var engine = body.Engine;
+        if (rb.bodyType != rb.AppliedType || engine.BodyType != EngineType(rb.bodyType))
+        {
+            engine.BodyType = EngineType(rb.bodyType);
+            rb.AppliedType = rb.bodyType;
+            rb.AppliedMass = float.NaN;
+        }
+        if (rb.linearDrag != rb.AppliedDrag)
+        {
+            engine.LinearDamping = MathF.Max(0, rb.linearDrag);
+            engine.AngularDamping = 0.05f;
+            rb.AppliedDrag = rb.linearDrag;
+        }
+        if (rb.fixedRotation != rb.AppliedFixedRotation || engine.FixedRotation != rb.fixedRotation)
+        {
+            engine.FixedRotation = rb.fixedRotation;
+            rb.AppliedFixedRotation = rb.fixedRotation;
+        }
+        // Sleeping bodies stop updating their contacts, so a resting body would miss a trigger moved onto it.
+        engine.SleepingAllowed = false;
+        if (rb.mass != rb.AppliedMass) ApplyMass(body, rb);
+    }
+
+    private static void ApplyMass(PhysicsBody body, Rigidbody2D rb)
+    {
+        rb.AppliedMass = rb.mass;
+        if (body.Engine.BodyType != BodyType.Dynamic || rb.mass <= 0 || body.Colliders.Count == 0) return;
+        body.Engine.Mass = rb.mass;
+    }
+
+    private static BodyType EngineType(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    internal static float Radians(float degrees) => degrees * (MathF.PI / 180f);
+
+    // ------------------------------------------------------------------------------------------------
+    // Transforms and bodies
+    // ------------------------------------------------------------------------------------------------
+
+    /// <summary>Code moved the body's object (or a parent of it) since they last agreed: the body follows.</summary>
+    internal void PushIfMoved(PhysicsBody body)
+    {
+        var t = body.Transform;
+        if (t.Version == body.SyncedVersion) return;
+        PlaceBody(body, t.Position2.ToEngine(), Radians(t.Rotation));
+    }
+
+    /// <summary>Puts a body at a place the transform already has, keeping it off other moving bodies.</summary>
+    private void PlaceBody(PhysicsBody body, AVector2 position, float rotation)
+    {
+        var engine = body.Engine;
+        var placed = body.IsStatic ? position : Spread(body, position);
+        engine.SetTransform(placed, rotation);
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+        body.SyncedVersion = body.Transform.Version;
+    }
+
+    /// <summary>Moves the body and its object to a point at once (a teleport, not a move through space).</summary>
+    internal void Teleport(PhysicsBody body, Vector2 position)
+    {
+        var t = body.Transform;
+        var p = t.Position;
+        t.Position = new Vector3(position.X, position.Y, p.Z);
+        if (_engine.IsLocked) return;
+        PlaceBody(body, position.ToEngine(), Radians(t.Rotation));
+    }
+
+    /// <summary>
+    /// Two moving bodies at exactly one point can hang the solver: a body placed on another moving body's exact
+    /// position is shifted by a tiny deterministic offset (golden-angle directions, a thousandth of a unit).
+    /// </summary>
+    private AVector2 Spread(PhysicsBody body, AVector2 position)
+    {
+        for (int attempt = 0; attempt < 8; attempt++)
+        {
+            bool clash = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var other = _bodies[i];
+                if (other == body || other.IsStatic) continue;
+                var q = other.Engine.Position;
+                if (q.X == position.X && q.Y == position.Y) { clash = true; break; }
+            }
+            if (!clash) return position;
+            float angle = ++_spreadCount * 2.3999632f;
+            var (s, c) = MathF.SinCos(angle);
+            position = new AVector2(position.X + 0.001f * c, position.Y + 0.001f * s);
+        }
+        return position;
+    }
 }

@@ -13,7 +13,9 @@ public sealed class Coroutine
 
     internal Behaviour Owner { get; }
     internal IEnumerator Routine { get; }
-    internal float ResumeAt;
+    internal double ResumeAt;
+    /// <summary>The frame in which it last began to wait for a frame or for seconds.</summary>
+    internal int WaitSince;
     internal Coroutine? WaitingFor;
 
     /// <summary>The sequence ran to its end, threw, or was stopped.</summary>

@@ -49,8 +49,9 @@ internal sealed class SequenceScheduler
     public void StopAllOn(GameObject obj)
     {
         bool any = false;
-        foreach (var c in obj.Components)
-            if (c is Behaviour b && b.RunningSequences > 0) { any = true; break; }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count && !any; i++)
+            any = components[i] is Behaviour { RunningSequences: > 0 };
         if (!any) return;
         StopWhere(null, obj);
     }
@@ -87,19 +88,43 @@ internal sealed class SequenceScheduler
     }
 
     /// <summary>Resumes sequences waiting for a frame, for seconds or for another sequence.</summary>
-    public void ResumeFrame(float now)
+    /// <remarks>
+    /// A sequence that began to wait in this very frame (started in Update or a delayed call) waits for the next
+    /// one, even for zero seconds: "the next frame" means a later frame than the one it yielded in.
+    /// </remarks>
+    public void ResumeFrame(double now, int frame)
     {
         (_frame, _frameSpare) = (_frameSpare, _frame);
-        for (int i = 0; i < _frameSpare.Count; i++)
+        int i = 0;
+        try
         {
-            var co = _frameSpare[i];
-            if (co.IsDone) continue;
-            if (co.WaitingFor is not null && !co.WaitingFor.IsDone) { _frame.Add(co); continue; }
-            if (co.ResumeAt > now) { _frame.Add(co); continue; }
-            co.WaitingFor = null;
-            Advance(co);
+            for (; i < _frameSpare.Count; i++)
+            {
+                var co = _frameSpare[i];
+                if (co.IsDone) continue;
+                if (co.WaitingFor is not null)
+                {
+                    if (!co.WaitingFor.IsDone) { _frame.Add(co); continue; }
+                    co.WaitingFor = null;
+                }
+                else if (co.WaitSince >= frame || co.ResumeAt > now) { _frame.Add(co); continue; }
+                Advance(co);
+            }
         }
-        _frameSpare.Clear();
+        finally
+        {
+            KeepUnwalked(_frameSpare, i + 1, _frame);
+        }
+    }
+
+    /// <summary>
+    /// After a walk, or after a strict world threw out of one: what the walk did not reach goes back to the live list
+    /// (so nothing is lost or held twice), and the spare is emptied.
+    /// </summary>
+    private static void KeepUnwalked(List<Coroutine> walked, int from, List<Coroutine> live)
+    {
+        for (int k = from; k < walked.Count; k++) live.Add(walked[k]);
+        walked.Clear();
     }
 
     public void ResumeAfterFixedStep() => ResumeAll(ref _fixed, ref _fixedSpare);
@@ -109,12 +134,19 @@ internal sealed class SequenceScheduler
     private void ResumeAll(ref List<Coroutine> list, ref List<Coroutine> spare)
     {
         (list, spare) = (spare, list);
-        for (int i = 0; i < spare.Count; i++)
+        int i = 0;
+        try
         {
-            var co = spare[i];
-            if (!co.IsDone) Advance(co);
+            for (; i < spare.Count; i++)
+            {
+                var co = spare[i];
+                if (!co.IsDone) Advance(co);
+            }
         }
-        spare.Clear();
+        finally
+        {
+            KeepUnwalked(spare, i + 1, list);
+        }
     }
 
     /// <summary>Runs one step of a sequence and files it under what it waits for next.</summary>
@@ -140,7 +172,8 @@ internal sealed class SequenceScheduler
         switch (co.Routine.Current)
         {
             case WaitForSeconds w:
-                co.ResumeAt = _world.Time.TimeSinceStart + w.Seconds;
+                co.ResumeAt = _world.Time.Elapsed + w.Seconds;
+                co.WaitSince = _world.Time.FrameCount;
                 _frame.Add(co);
                 break;
             case WaitForFixedUpdate:
@@ -151,16 +184,16 @@ internal sealed class SequenceScheduler
                 break;
             case Coroutine other:
                 co.WaitingFor = other;
-                co.ResumeAt = float.NegativeInfinity;
                 _frame.Add(co);
                 break;
             case IEnumerator nested:
                 co.WaitingFor = Start(co.Owner, nested);
-                co.ResumeAt = float.NegativeInfinity;
                 _frame.Add(co);
                 break;
             default:
-                co.ResumeAt = float.NegativeInfinity;
+                // null (or anything else): the next frame.
+                co.ResumeAt = double.NegativeInfinity;
+                co.WaitSince = _world.Time.FrameCount;
                 _frame.Add(co);
                 break;
         }

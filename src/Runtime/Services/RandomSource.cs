@@ -55,10 +55,19 @@ public sealed class RandomSource
     }
 
     /// <summary>A float from a to b, both included.</summary>
-    public float Range(float a, float b)
+    public float Range(float a, float b) => Between(a, b, NextUInt());
+
+    /// <summary>
+    /// Maps a raw draw onto [a, b]: the top 24 bits give t in [0, 1] with both ends reachable. The blend is written
+    /// so t = 0 gives exactly a and t = 1 exactly b (a + (b - a) * t can miss b by rounding), and the result is
+    /// kept inside the bounds.
+    /// </summary>
+    internal static float Between(float a, float b, uint raw)
     {
-        float t = (NextUInt() >> 8) * (1f / 16777215f);
-        return a + (b - a) * t;
+        float t = (raw >> 8) * (1f / 16777215f);
+        float v = a * (1f - t) + b * t;
+        float lo = MathF.Min(a, b), hi = MathF.Max(a, b);
+        return v < lo ? lo : v > hi ? hi : v;
     }
 
     /// <summary>A point on the unit sphere (a 3D unit vector).</summary>

@@ -1,0 +1,25 @@
+namespace Tonguelash.Desktop.Cli;
+
+internal static class Usage
+{
+    public const string Text = """
+        usage: Tonguelash [options]
+
+          --headless          no window and no sound; frames of 1/target-rate s, as fast as possible
+          --frames N          quit after N frames, as the application quits (the run is saved)
+          --seed N            random seed (default: from the clock; the log names it)
+          --prefs PATH        preference store file (default: the per-user store)
+          --content DIR       content folder (default: content/ next to the program)
+          --input PATH        play a pointer script instead of the mouse
+          --record PATH       write this session's pointer events as a pointer script
+          --log PATH          write every debug log line as <frame><TAB><text>
+          --state PATH        on quit, write a JSON snapshot of the game's state
+          --screen WxH        virtual screen size in pixels (default 540x960)
+          --screenshot PATH   on quit, save the last frame as a PNG (needs the window)
+          --autoplay          let the built-in player play
+          --help              this text
+
+        pointer script: one event per line, "<frame> <down|move|up> <x> <y>", x and y in virtual-screen
+        pixels from the top-left corner; "#" starts a comment.
+        """;
+}

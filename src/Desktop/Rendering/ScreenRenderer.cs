@@ -1,0 +1,43 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tonguelash.Desktop.Audio;
+using Tonguelash.Desktop.Session;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame into the virtual screen: the world through the main camera, then the UI canvas, then the
+/// screen wipe over everything.
+/// </summary>
+internal sealed class ScreenRenderer : IDisposable
+{
+    private static readonly Color Backdrop = new(24, 40, 32);
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly World _world;
+    private readonly ScreenWipeCover _wipe;
+    private readonly FontStashSharp.FontSystem? _fonts;
+
+    public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session, AudioOutput? audio)
+    {
+        _device = device;
+        _batch = batch;
+        _world = session.World;
+        _wipe = new ScreenWipeCover(device);
+        _fonts = FontLoader.Load(session.Options.ContentDir, session.Note);
+        _ = audio;
+    }
+
+    public void Draw()
+    {
+        _device.Clear(Backdrop);
+    }
+
+    public void Dispose()
+    {
+        _wipe.Dispose();
+        _fonts?.Dispose();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Tonguelash.Desktop.Cli;
+using Tonguelash.Desktop.Input;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Desktop.Session;
+
+/// <summary>
+/// One run of the program, window or not: the world, its log, the pointer feed (script, record), the quit rules
+/// and what is written on the way out. The window and the headless loop both drive it frame by frame.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly StreamWriter? _logFile;
+    private readonly StreamWriter? _recordFile;
+    private readonly QuitSignal? _signal;
+    private bool _finished;
+
+    private GameSession(HostOptions options, World world, StreamWriter? log, StreamWriter? record, PointerScript? script, QuitSignal? signal)
+    {
+        Options = options;
+        World = world;
+        _logFile = log;
+        _recordFile = record;
+        Script = script;
+        _signal = signal;
+        Pointer = new PointerEventSink(world, record);
+    }
+
+    public HostOptions Options { get; }
+
+    public World World { get; }
+
+    public PointerEventSink Pointer { get; }
+
+    /// <summary>The pointer script being played; while one plays, the mouse is not read.</summary>
+    public PointerScript? Script { get; }
+
+    /// <summary>Opens the files, makes the world and loads the first scene. Bad files throw with their names.</summary>
+    public static GameSession Start(HostOptions options, bool handleSignals = true)
+    {
+        // The script is read first: a broken one is a usage error and nothing else should have been created.
+        PointerScript? script = options.InputPath is null ? null : PointerScript.Load(options.InputPath);
+
+        ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
+        var world = new World(new WorldOptions { Seed = seed, Strict = false });
+        world.App.ScreenWidth = options.ScreenWidth;
+        world.App.ScreenHeight = options.ScreenHeight;
+
+        StreamWriter? log = null, record = null;
+        try
+        {
+            if (options.LogPath is not null)
+            {
+                log = OpenWriter(options.LogPath, "--log");
+                world.Log.AddSink(DebugLog.ToWriter(log));
+            }
+            if (options.RecordPath is not null)
+            {
+                record = OpenWriter(options.RecordPath, "--record");
+                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left");
+                record.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"# seed {seed}, screen {options.ScreenWidth}x{options.ScreenHeight}"));
+            }
+            var session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
+            session.Note(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
+
+            var host = world.CreateObject("Host");
+            host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
+            world.KeepAlive(host);
+
+            SceneSetup.Load(world, options.ContentDir, session.Note);
+            return session;
+        }
+        catch
+        {
+            log?.Dispose();
+            record?.Dispose();
+            world.Dispose();
+            throw;
+        }
+    }
+
+    private static StreamWriter OpenWriter(string path, string option)
+    {
+        try
+        {
+            return new StreamWriter(path, append: false) { AutoFlush = false };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"{option}: cannot write '{path}': {ex.Message}");
+        }
+    }
+
+    /// <summary>A line of the host's own in the debug log.</summary>
+    public void Note(string line) => World.Log.Write(line);
+
+    /// <summary>Before each frame's update: the script's events for the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        Script?.Play(World.Time.FrameCount + 1, Pointer);
+    }
+
+    /// <summary>After each frame: whether the run should end now (frame budget, a signal, or the game asked).</summary>
+    public bool QuitDue =>
+        (Options.Frames is int n && World.Time.FrameCount >= n)
+        || (_signal?.Requested ?? false)
+        || World.App.QuitRequested;
+
+    /// <summary>
+    /// Quits as the application quits (quit moments, then the store saves), then writes the state snapshot.
+    /// Safe to call more than once.
+    /// </summary>
+    public void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        World.Quit();
+        if (Options.StatePath is not null) StateSnapshot.Write(Options.StatePath, World, Pointer, Note);
+        _recordFile?.Flush();
+        _logFile?.Flush();
+    }
+
+    public void Dispose()
+    {
+        _signal?.Dispose();
+        World.Dispose();
+        _recordFile?.Dispose();
+        _logFile?.Dispose();
+    }
+}

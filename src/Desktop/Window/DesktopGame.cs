@@ -1,0 +1,297 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tonguelash.Desktop.Audio;
+using Tonguelash.Desktop.Rendering;
+using Tonguelash.Desktop.Session;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Desktop.Window;
+
+/// <summary>
+/// The game window: feeds the world the clock, the pointer and focus, paces frames as the game asks, draws the
+/// world into the virtual screen and shows that letterboxed. Quitting by any road (the window's close button,
+/// Alt+F4, a signal, the frame budget) runs the world's quit so the run is saved.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    private readonly GameSession _session;
+    private readonly World _world;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FrameStats _stats = new();
+    private readonly SdlPointerWatch _pointerWatch = new();
+    private readonly List<RawPointerEvent> _rawPointer = new(32);
+    private bool _pointerWatched;
+    private MouseState _lastMouse;
+
+    private SpriteBatch _batch = null!;
+    private RenderTarget2D _screen = null!;
+    private ScreenRenderer _renderer = null!;
+    private AudioOutput? _audio;
+    private Letterbox _letterbox;
+
+    private bool _frameOpen;
+    private bool _drewFrame;
+    private bool _finished;
+    private bool _exitRequested;
+    private bool _lastFullScreenKey;
+    private bool _resizing;
+    private int _pacedRate;
+    private bool _pacedVSync;
+
+    public DesktopGame(GameSession session)
+    {
+        _session = session;
+        _world = session.World;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = _world.App.VSync,
+            HardwareModeSwitch = false,
+        };
+        (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
+        Window.Title = "Tonguelash";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        // The game keeps its pace without focus; it hears about focus through SetFocus instead.
+        InactiveSleepTime = TimeSpan.Zero;
+        ApplyPacing(force: true);
+        Activated += (_, _) => _world.SetFocus(true);
+        Deactivated += (_, _) => _world.SetFocus(false);
+        Window.ClientSizeChanged += (_, _) => OnResize();
+    }
+
+    private (int, int) StartSize()
+    {
+        int w = _world.App.ScreenWidth, h = _world.App.ScreenHeight;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        // A tall screen on a short display starts scaled down to fit, with room for the title bar.
+        float fit = MathF.Min(1f, MathF.Min((display.Width - 40f) / w, (display.Height - 80f) / h));
+        if (fit <= 0f) fit = 1f;
+        return (Math.Max(64, (int)(w * fit)), Math.Max(64, (int)(h * fit)));
+    }
+
+    protected override void Initialize()
+    {
+        _pointerWatched = _pointerWatch.TryInstall();
+        if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
+        _audio = AudioOutput.Open(_session.Note);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _audio);
+        UpdateLetterbox();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _stats.BeginUpdate();
+        // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
+        if (_frameOpen) CloseFrame();
+        if (_exitRequested) return;
+
+        HandleKeys();
+        ApplyPacing(force: false);
+        FeedPointer();
+
+        _world.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        _frameOpen = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!_frameOpen) return;
+        GraphicsDevice.SetRenderTarget(_screen);
+        _renderer.Draw();
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(Color.Black);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
+        _batch.End();
+        _drewFrame = true;
+
+        CloseFrame();
+        base.Draw(gameTime);
+        _stats.EndDraw();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        _stats.EndPresent();
+        if (_session.QuitDue && !_exitRequested)
+        {
+            _exitRequested = true;
+            Exit();
+        }
+    }
+
+    private void CloseFrame()
+    {
+        _world.EndFrame();
+        _frameOpen = false;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        FinishOnce();
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Quit moments, the state snapshot, the screenshot and the frame figures; once, by whichever road comes first.</summary>
+    public void FinishOnce()
+    {
+        if (_finished) return;
+        _finished = true;
+        if (_frameOpen) CloseFrame();
+        _session.Finish();
+        if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);
+        _session.Note(_stats.Summary());
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        if (!_drewFrame || _screen is null)
+        {
+            _session.Note($"screenshot: no frame was drawn, {path} not written");
+            return;
+        }
+        var pixels = new Color[_screen.Width * _screen.Height];
+        _screen.GetData(pixels);
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        using var opaque = new Texture2D(GraphicsDevice, _screen.Width, _screen.Height);
+        opaque.SetData(pixels);
+        using var file = File.Create(path);
+        opaque.SaveAsPng(file, opaque.Width, opaque.Height);
+        _session.Note($"screenshot: {path}");
+    }
+
+    // ------------------------------------------------------------------------------------------------
+
+    private void HandleKeys()
+    {
+        // Escape is left alone on purpose: nothing destructive sits on a key.
+        bool fullScreenKey = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (fullScreenKey && !_lastFullScreenKey)
+        {
+            _graphics.IsFullScreen = !_graphics.IsFullScreen;
+            if (_graphics.IsFullScreen)
+            {
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = display.Width;
+                _graphics.PreferredBackBufferHeight = display.Height;
+            }
+            else
+            {
+                (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
+            }
+            _resizing = true;
+            _graphics.ApplyChanges();
+            _resizing = false;
+            UpdateLetterbox();
+        }
+        _lastFullScreenKey = fullScreenKey;
+    }
+
+    /// <summary>The game may change its frame rate or vertical-blank waiting at any time: read both every frame.</summary>
+    private void ApplyPacing(bool force)
+    {
+        int rate = Math.Clamp(_world.App.TargetFrameRate, 1, 1000);
+        if (force || rate != _pacedRate)
+        {
+            _pacedRate = rate;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
+        }
+        bool vsync = _world.App.VSync;
+        if (force || vsync != _pacedVSync)
+        {
+            _pacedVSync = vsync;
+            _graphics.SynchronizeWithVerticalRetrace = vsync;
+            if (!force) ApplyGraphics();
+        }
+    }
+
+    private void ApplyGraphics()
+    {
+        _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    private void OnResize()
+    {
+        if (_resizing) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            ApplyGraphics();
+        }
+        UpdateLetterbox();
+    }
+
+    private void UpdateLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _world.App.ScreenWidth, _world.App.ScreenHeight);
+    }
+
+    /// <summary>The coming frame's pointer events: the script's when one plays, else the mouse's.</summary>
+    private void FeedPointer()
+    {
+        if (_session.Script is not null)
+        {
+            _session.BeforeFrame();
+            return;
+        }
+        if (_pointerWatched)
+        {
+            _rawPointer.Clear();
+            _pointerWatch.Drain(_rawPointer);
+            for (int i = 0; i < _rawPointer.Count; i++)
+            {
+                var e = _rawPointer[i];
+                Deliver(e.Kind, e.X, e.Y);
+            }
+            return;
+        }
+        // Without the watch: compare this frame's mouse with the last one's.
+        var mouse = Mouse.GetState();
+        if (mouse.Position != _lastMouse.Position) Deliver(PointerEventKind.Move, mouse.X, mouse.Y);
+        bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = _lastMouse.LeftButton == ButtonState.Pressed;
+        if (down && !wasDown) Deliver(PointerEventKind.Down, mouse.X, mouse.Y);
+        if (!down && wasDown) Deliver(PointerEventKind.Up, mouse.X, mouse.Y);
+        _lastMouse = mouse;
+    }
+
+    private void Deliver(PointerEventKind kind, int windowX, int windowY)
+    {
+        var v = _letterbox.ToVirtual(windowX, windowY);
+        _session.Pointer.Deliver(kind, v.X, v.Y);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _pointerWatch.Dispose();
+            _renderer?.Dispose();
+            _screen?.Dispose();
+            _batch?.Dispose();
+            _audio?.Dispose();
+            _graphics.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// One engine body and the object it follows: a <see cref="Rigidbody2D"/>'s object, or, for colliders with no body
+/// up their hierarchy, a static body of the collider's own.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(Body engine, Transform follows, Rigidbody2D? rigidbody, Collider2D? ownerCollider)
+    {
+        Engine = engine;
+        Transform = follows;
+        Rigidbody = rigidbody;
+        OwnerCollider = ownerCollider;
+        engine.Tag = this;
+    }
+
+    public Body Engine { get; }
+
+    /// <summary>The transform this body and its transform keep in agreement.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>Null for a collider's own static body.</summary>
+    public Rigidbody2D? Rigidbody { get; }
+
+    /// <summary>The collider that owns this static body, when it is one.</summary>
+    public Collider2D? OwnerCollider { get; }
+
+    /// <summary>Colliders whose fixtures sit on this body.</summary>
+    public readonly List<Collider2D> Colliders = new(2);
+
+    /// <summary>The transform's version when body and transform last agreed.</summary>
+    public int SyncedVersion = int.MinValue;
+
+    /// <summary>The engine position when body and transform last agreed.</summary>
+    public AVector2 SyncedPosition;
+    public float SyncedRotation;
+
+    /// <summary>Hierarchy depth, so parents are written back before their children.</summary>
+    public int Depth;
+
+    public int Slot = -1;
+
+    // A move-to waiting for the next step, and the velocity to restore after it.
+    public bool MovePending;
+    public Vector2 MoveTarget;
+    public bool MoveInStep;
+    public AVector2 VelocityBeforeMove;
+
+    public bool IsStatic => Engine.BodyType == BodyType.Static;
+
+    public bool FixedRotation => Rigidbody is null || Rigidbody.fixedRotation || Rigidbody.bodyType == RigidbodyType2D.Static;
+}

@@ -1,0 +1,107 @@
+using nkast.Aether.Physics2D.Common;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tonguelash.Runtime;
+
+public sealed partial class PhysicsWorld
+{
+    // Cached calls: delivering a notification allocates nothing.
+    private static readonly Action<Behaviour, Collision2D> CollisionEnter = static (b, c) => b.OnCollisionEnter2D(c);
+    private static readonly Action<Behaviour, Collision2D> CollisionStay = static (b, c) => b.OnCollisionStay2D(c);
+    private static readonly Action<Behaviour, Collider2D> TriggerEnter = static (b, c) => b.OnTriggerEnter2D(c);
+    private static readonly Action<Behaviour, Collider2D> TriggerStay = static (b, c) => b.OnTriggerStay2D(c);
+
+    private HashSet<ContactPairKey> _touching = new(256);
+    private HashSet<ContactPairKey> _touchingBefore = new(256);
+    private readonly List<ContactNotice> _begins = new(64);
+    private readonly List<ContactNotice> _persists = new(256);
+    private readonly Collision2D _collision = new();
+
+    /// <summary>
+    /// Reads every touching contact out of the engine after its step. A pair that touched in the last step too
+    /// persists; any other begins. Contacts are copied, since the engine reuses them.
+    /// </summary>
+    private void CollectContacts()
+    {
+        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        _touching.Clear();
+        _begins.Clear();
+        _persists.Clear();
+        var head = _engine.ContactList;
+        for (var contact = head.Next; contact is not null && contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var fa = contact.FixtureA;
+            var fb = contact.FixtureB;
+            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) continue;
+            bool trigger = fa.IsSensor || fb.IsSensor;
+            var key = new ContactPairKey(a.AttachmentId, b.AttachmentId, trigger);
+            if (!_touching.Add(key)) continue;
+
+            var notice = new ContactNotice
+            {
+                A = a,
+                B = b,
+                IsTrigger = trigger,
+                VelocityA = fa.Body.LinearVelocity.ToGame(),
+                VelocityB = fb.Body.LinearVelocity.ToGame(),
+            };
+            if (!trigger)
+            {
+                int count = Math.Min(contact.Manifold.PointCount, 2);
+                if (count > 0)
+                {
+                    contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
+                    notice.Normal = normal.ToGame();
+                    notice.PointCount = count;
+                    notice.Point0 = points[0].ToGame();
+                    if (count > 1) notice.Point1 = points[1].ToGame();
+                }
+            }
+            if (_touchingBefore.Contains(key)) _persists.Add(notice);
+            else _begins.Add(notice);
+        }
+    }
+
+    /// <summary>Begins first, then persists; each to both colliders' objects and, when different, their bodies' objects.</summary>
+    private void DeliverNotifications()
+    {
+        for (int i = 0; i < _begins.Count; i++) Deliver(_begins[i], begin: true);
+        for (int i = 0; i < _persists.Count; i++) Deliver(_persists[i], begin: false);
+    }
+
+    private void Deliver(in ContactNotice notice, bool begin)
+    {
+        DeliverTo(notice.A, notice.B, notice, selfIsA: true, begin);
+        DeliverTo(notice.B, notice.A, notice, selfIsA: false, begin);
+    }
+
+    private void DeliverTo(Collider2D self, Collider2D other, in ContactNotice notice, bool selfIsA, bool begin)
+    {
+        if (self.IsDestroyed) return;
+        var go = self.GameObject;
+        var bodyObject = self.Host?.Rigidbody?.GameObject;
+        if (ReferenceEquals(bodyObject, go)) bodyObject = null;
+        if (notice.IsTrigger)
+        {
+            var moment = begin ? Moment.TriggerEnter : Moment.TriggerStay;
+            var call = begin ? TriggerEnter : TriggerStay;
+            string name = begin ? nameof(Behaviour.OnTriggerEnter2D) : nameof(Behaviour.OnTriggerStay2D);
+            _world.Send(go, moment, call, other, name);
+            if (bodyObject is not null) _world.Send(bodyObject, moment, call, other, name);
+        }
+        else
+        {
+            var moment = begin ? Moment.CollisionEnter : Moment.CollisionStay;
+            var call = begin ? CollisionEnter : CollisionStay;
+            string name = begin ? nameof(Behaviour.OnCollisionEnter2D) : nameof(Behaviour.OnCollisionStay2D);
+            _collision.Set(self, other, notice, selfIsA);
+            _world.Send(go, moment, call, _collision, name);
+            if (bodyObject is not null)
+            {
+                _collision.Set(self, other, notice, selfIsA);
+                _world.Send(bodyObject, moment, call, _collision, name);
+            }
+        }
+    }
+}

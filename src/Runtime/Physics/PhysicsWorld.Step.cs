@@ -1,0 +1,111 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Tonguelash.Runtime;
+
+public sealed partial class PhysicsWorld
+{
+    // Bodies with a move-to in this step, whose own velocity comes back after it.
+    private readonly List<PhysicsBody> _moving = new(32);
+
+    /// <summary>
+    /// One physics step: the scene pushed to the engine, move-to velocities set, the engine's step, the moves'
+    /// velocities restored, bodies written back to transforms, then contact and trigger notifications delivered.
+    /// </summary>
+    internal void Step(float dt)
+    {
+        if (dt <= 0) return;
+        SyncToEngine();
+        BeginMoves(dt);
+        _engine.Step(dt);
+        EndMoves();
+        WriteBack();
+        CollectContacts();
+        DeliverNotifications();
+    }
+
+    private void BeginMoves(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.MovePending) continue;
+            body.MovePending = false;
+            var engine = body.Engine;
+            if (engine.BodyType == BodyType.Static)
+            {
+                Teleport(body, body.MoveTarget);
+                continue;
+            }
+            var velocity = (body.MoveTarget - engine.Position.ToGame()) / dt;
+            // The engine damps a dynamic body's velocity before moving it: ask for that much more.
+            if (engine.BodyType == BodyType.Dynamic) velocity *= 1f + dt * engine.LinearDamping;
+            body.VelocityBeforeMove = engine.LinearVelocity;
+            body.MoveInStep = true;
+            engine.LinearVelocity = velocity.ToEngine();
+            _moving.Add(body);
+        }
+    }
+
+    private void EndMoves()
+    {
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
+            body.MoveInStep = false;
+            body.Engine.LinearVelocity = body.VelocityBeforeMove;
+        }
+        _moving.Clear();
+    }
+
+    /// <summary>
+    /// Each moving body writes its place to its transform, parents before children, so a child body that the
+    /// step moved ends where its body is, and one that did not move keeps following its parent.
+    /// </summary>
+    private void WriteBack()
+    {
+        SortByDepth();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsStatic) continue;
+            var engine = body.Engine;
+            var p = engine.Position;
+            float r = engine.Rotation;
+            bool turns = !body.FixedRotation;
+            if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)) continue;
+            var t = body.Transform;
+            var old = t.Position;
+            t.Position = new Vector3(p.X, p.Y, old.Z);
+            if (turns) t.Rotation = r * (180f / MathF.PI);
+            body.SyncedPosition = p;
+            body.SyncedRotation = r;
+            body.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Insertion sort by hierarchy depth: the list is nearly sorted from the last step, so this is linear.</summary>
+    private void SortByDepth()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int depth = 0;
+            for (var t = _bodies[i].Transform.Parent; t is not null; t = t.Parent) depth++;
+            _bodies[i].Depth = depth;
+        }
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            int j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > body.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                _bodies[j + 1].Slot = j + 1;
+                j--;
+            }
+            _bodies[j + 1] = body;
+            body.Slot = j + 1;
+        }
+    }
+}

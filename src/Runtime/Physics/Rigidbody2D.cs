@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// A physics body on a scene object. Colliders on this object and on children without a body of their own
+/// belong to it. The body and the object's transform agree: code that moves the transform moves the body before
+/// the next step, and after each step the body's position is written back to the transform.
+/// </summary>
+/// <remarks>
+/// Template fields (set from content by name): <c>bodyType</c>, <c>mass</c>, <c>linearDrag</c>,
+/// <c>fixedRotation</c>. They may also be changed at run time; the change applies before the next step.
+/// </remarks>
+public sealed class Rigidbody2D : Component
+{
+    /// <summary>Dynamic bodies are pushed and make contacts; kinematic ones move by velocity; static ones stay.</summary>
+    public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+
+    /// <summary>Mass of a dynamic body; 0 or less takes the mass from the colliders' areas.</summary>
+    public float mass = 1f;
+
+    /// <summary>Linear damping: the velocity falls by the factor 1 / (1 + dt × linearDrag) each step.</summary>
+    public float linearDrag;
+
+    /// <summary>When set (the default in this top-down game) the body never turns by itself.</summary>
+    public bool fixedRotation = true;
+
+    private Vector2 _velocity;
+
+    internal PhysicsBody? Body { get; set; }
+
+    internal PhysicsWorld? Physics => GameObject.World?.Physics;
+
+    // Settings last given to the engine, to notice changes to the public fields.
+    internal RigidbodyType2D AppliedType;
+    internal float AppliedMass = float.NaN;
+    internal float AppliedDrag = float.NaN;
+    internal bool AppliedFixedRotation;
+
+    /// <summary>The body's position in world units (x, y). Setting it moves the body and the object at once.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            var physics = Physics;
+            if (physics is null || Body is null) return Transform.Position2;
+            physics.PushIfMoved(Body);
+            return Body.Engine.Position.ToGame();
+        }
+        set
+        {
+            var physics = Physics;
+            if (physics is null || Body is null)
+            {
+                var p = Transform.Position;
+                Transform.Position = new Vector3(value.X, value.Y, p.Z);
+                return;
+            }
+            physics.Teleport(Body, value);
+        }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get
+        {
+            if (Body is null) return _velocity;
+            return (Body.MoveInStep ? Body.VelocityBeforeMove : Body.Engine.LinearVelocity).ToGame();
+        }
+        set
+        {
+            _velocity = value;
+            if (Body is null) return;
+            if (Body.MoveInStep) Body.VelocityBeforeMove = value.ToEngine();
+            else Body.Engine.LinearVelocity = value.ToEngine();
+        }
+    }
+
+    /// <summary>Degrees about the depth axis.</summary>
+    public float Rotation
+    {
+        get => Body is null ? Transform.Rotation : Body.Engine.Rotation * (180f / MathF.PI);
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>
+    /// Moves the body to a point during the next physics step, colliding on the way: for that one step its
+    /// velocity is what reaches the point (drag compensated), and its own velocity comes back afterwards.
+    /// The engine caps travel at 2 units per step, so farther targets are reached over several steps only if
+    /// the call is repeated. The last call before a step wins.
+    /// </summary>
+    public void MovePosition(Vector2 target)
+    {
+        if (Body is null)
+        {
+            Position = target;
+            return;
+        }
+        Body.MovePending = true;
+        Body.MoveTarget = target;
+    }
+
+    /// <summary>The velocity kept while the body was not in the world, given to the engine when it comes back.</summary>
+    internal Vector2 StoredVelocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    protected internal override void OnLiveChanged(bool live) => Physics?.RigidbodyLiveChanged(this, live);
+
+    protected internal override void OnDestroyedInWorld() => Physics?.RigidbodyLiveChanged(this, false);
+}

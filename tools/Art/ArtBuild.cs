@@ -1,0 +1,47 @@
+using Tonguelash.Tools.Art.Output;
+using Tonguelash.Tools.Art.Sheets;
+
+namespace Tonguelash.Tools.Art;
+
+/// <summary>The list of sheets and how they are written to disk.</summary>
+public static class ArtBuild
+{
+    public static IReadOnlyList<SpriteSheet> Sheets() =>
+    [
+        FrogSheet.Build(),
+        TongueSheet.Build(),
+        RoomSheet.Build(),
+        HubSheet.Build(),
+        FxSheet.Build(),
+        UiSheet.Build(),
+        CreatureSheet.Build(),
+    ];
+
+    /// <summary>Writes every sheet as Sprites/&lt;Sheet&gt;.png and .json; returns the paths written, in order.</summary>
+    public static IReadOnlyList<string> WriteAll(string contentDir)
+    {
+        var dir = Path.Combine(contentDir, "Sprites");
+        Directory.CreateDirectory(dir);
+        var written = new List<string>();
+        foreach (var sheet in Sheets())
+        {
+            var (image, json) = sheet.Build();
+            var png = Path.Combine(dir, sheet.Name + ".png");
+            var desc = Path.Combine(dir, sheet.Name + ".json");
+            File.WriteAllBytes(png, PngEncoder.Encode(image));
+            File.WriteAllText(desc, json);
+            written.Add(png);
+            written.Add(desc);
+        }
+        return written;
+    }
+
+    /// <summary>The repository's content folder: found by walking up from the working directory to the solution.</summary>
+    public static string DefaultContentDir()
+    {
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tonguelash.sln")))
+                return Path.Combine(d.FullName, "content");
+        throw new DirectoryNotFoundException("no Tonguelash.sln above the working directory; pass the content folder as the first argument");
+    }
+}

@@ -1,0 +1,486 @@
+using Tonguelash.Tools.Art.Drawing;
+using Tonguelash.Tools.Art.Output;
+
+namespace Tonguelash.Tools.Art.Sheets;
+
+/// <summary>
+/// Bugs to catch (yellow and gold), enemies and bosses (reds and oranges), their projectiles, and the
+/// decorations and hazards that dress a room. All face up (+y); hazards bristle with red tips.
+/// </summary>
+public static class CreatureSheet
+{
+    public static SpriteSheet Build()
+    {
+        var s = new SpriteSheet("Creatures");
+        // Bugs
+        for (int i = 0; i < 2; i++) s.Add("Fly" + i, Fly(i, caught: false));
+        s.Add("FlyCaught", Fly(0, caught: true));
+        for (int i = 0; i < 2; i++) s.Add("Firefly" + i, Firefly(i));
+        for (int i = 0; i < 2; i++) s.Add("Dragonfly" + i, Dragonfly(i));
+        // Enemies
+        AddSet(s, "Beetle", p => Beetle(p), ["Walk0", "Walk1", "Attack", "Rest"]);
+        AddSet(s, "Wasp", p => Wasp(p), ["Fly0", "Fly1", "Attack", "Rest"]);
+        AddSet(s, "Newt", p => Newt(p), ["Walk0", "Walk1", "Attack", "Rest"]);
+        // Bosses, one per group of levels
+        AddSet(s, "Snapper", p => Snapper(p), ["Idle0", "Idle1", "Attack", "Rest"]);
+        AddSet(s, "Croc", p => Croc(p), ["Idle0", "Idle1", "Attack", "Rest"]);
+        AddSet(s, "Heron", p => Heron(p), ["Idle0", "Idle1", "Attack", "Rest"]);
+        // Projectiles
+        s.Add("Spit", Spit());
+        s.Add("Stinger", Stinger());
+        s.Add("Bubble", Bubble());
+        s.Add("Fireball", Fireball());
+        s.Add("Feather", Feather());
+        // Decorations
+        for (int i = 0; i < 3; i++) s.Add("Reed" + i, Reeds(i), 0.5, 0.1);
+        for (int i = 0; i < 2; i++) s.Add("LilyPad" + i, LilyPad(i));
+        for (int i = 0; i < 2; i++) s.Add("Mushroom" + i, Mushroom(i), 0.5, 0.2);
+        s.Add("Flower0", Flower());
+        s.Add("Stump0", Stump(), 0.5, 0.3);
+        s.Add("Log0", Log(), 0.5, 0.3);
+        s.Add("Tuft0", Tuft());
+        // Hazards
+        for (int i = 0; i < 2; i++) s.Add("Thorns" + i, Thorns(i), 0.5, 0.3);
+        s.Add("Spikes0", Spikes(), 0.5, 0.3);
+        s.Add("Nettle0", Nettle(), 0.5, 0.3);
+        for (int i = 0; i < 2; i++) s.Add("Puffball" + i, Puffball(i), 0.5, 0.3);
+        return s;
+    }
+
+    /// <summary>Adds the named poses and a hit flash made from the first pose.</summary>
+    private static void AddSet(SpriteSheet s, string name, Func<int, Canvas> draw, string[] poses)
+    {
+        for (int i = 0; i < poses.Length; i++) s.Add(name + poses[i], draw(i));
+        s.Add(name + "Hurt", Looks.Flash(draw(0)));
+    }
+
+    // ---- bugs ----
+
+    private static Canvas Fly(int frame, bool caught)
+    {
+        var c = new Canvas(12, 12);
+        var wing = Palette.Bone.WithAlpha(200);
+        if (!caught)
+        {
+            double wy = frame == 0 ? 3.5 : 5.5;
+            c.Ellipse(3.2, wy, 2.6, 1.8, wing);
+            c.Ellipse(8.8, wy, 2.6, 1.8, wing);
+        }
+        c.Ball(6, 6.5, 2.4, 3.2, Ramp.BugGold);
+        c[6, 8] = Palette.Amber; c[5, 9] = Palette.Amber; c[6, 9] = Palette.Amber;
+        c[5, 4] = Palette.Ink; c[7, 4] = Palette.Ink;  // eyes
+        if (caught) { c[4, 5] = Palette.Ink; c[8, 5] = Palette.Ink; }
+        var o = new Canvas(12, 12);
+        o.Draw(c, 0, 0);
+        // only the body gets an outline: wings stay soft
+        var body = new Canvas(12, 12);
+        for (int y = 0; y < 12; y++) for (int x = 0; x < 12; x++) if (c.Opaque(x, y)) body[x, y] = c[x, y];
+        body.Outline(Palette.Ink);
+        o.Draw(body, 0, 0);
+        if (!caught) o.ShadowUnder(6, 11, 2.5, 1);
+        return o;
+    }
+
+    private static Canvas Firefly(int frame)
+    {
+        var c = new Canvas(12, 12);
+        if (frame == 1) c.Ellipse(6, 8, 4.5, 4.5, Palette.Glow.WithAlpha(70));
+        c.Ellipse(3, 5, 2.4, 1.6, Palette.Bone.WithAlpha(180));
+        c.Ellipse(9, 5, 2.4, 1.6, Palette.Bone.WithAlpha(180));
+        var body = new Canvas(12, 12);
+        body.Ellipse(6, 4.5, 1.6, 1.8, Palette.Dusk);
+        body.Ball(6, 7.5, 1.8, 2.2, frame == 1 ? Ramp.Pale with { Mid = Palette.Glow } : Ramp.BugGold, shine: false);
+        body.Outline(Palette.Ink);
+        c.Draw(body, 0, 0);
+        return c;
+    }
+
+    private static Canvas Dragonfly(int frame)
+    {
+        var c = new Canvas(16, 16);
+        var wing = Palette.Foam.WithAlpha(170);
+        double spread = frame == 0 ? 0 : 1.2;
+        c.Ellipse(3.5, 5 - spread, 3.5, 1.5, wing); c.Ellipse(12.5, 5 - spread, 3.5, 1.5, wing);
+        c.Ellipse(3.8, 8 + spread, 3.2, 1.4, wing); c.Ellipse(12.2, 8 + spread, 3.2, 1.4, wing);
+        var body = new Canvas(16, 16);
+        body.Ball(8, 4, 1.8, 1.8, Ramp.BugGold, shine: true);
+        body.Fill(7, 6, 2, 3, Palette.Yellow);
+        for (int y = 9; y < 15; y++) body[7 + (y % 2), y] = y % 3 == 0 ? Palette.Amber : Palette.Yellow;
+        body.Outline(Palette.Ink);
+        c.Draw(body, 0, 0);
+        return c;
+    }
+
+    // ---- enemies ----
+
+    // Red shelled beetle with orange head and mandibles. Poses: walk, walk, attack (mandibles wide, reared), rest.
+    private static Canvas Beetle(int pose)
+    {
+        var c = new Canvas(20, 20);
+        int step = pose == 1 ? 1 : 0;
+        bool rest = pose == 3;
+        for (int k = 0; k < 3; k++)
+        {
+            int y = 8 + k * 3, swing = (k + step) % 2 == 0 ? -1 : 1;
+            Looks.Leg(c, 6, y, -3, swing, Palette.Ink);
+            Looks.Leg(c, 13, y, 3, -swing, Palette.Ink);
+        }
+        var shell = rest ? new Ramp(Palette.BloodDark, Palette.BloodDark, Palette.Red, Palette.Orange) : Ramp.Danger;
+        c.Ball(9.5, 5, 3.2, 2.6, Ramp.Ember, shine: false);                 // head
+        c.Ball(9.5, 11.5, 5.2, 6, shell);                                      // shell
+        for (int y = 7; y < 17; y++) c[9, y] = Palette.BloodDark;              // wing split
+        c[7, 10] = Palette.Ink; c[12, 12] = Palette.Ink; c[7, 14] = Palette.Ink; c[11, 9] = Palette.Ink;
+        int open = pose == 2 ? 2 : 0;
+        c[7 - open, 2] = Palette.Bone; c[6 - open, 1] = Palette.Bone; c[12 + open, 2] = Palette.Bone; c[13 + open, 1] = Palette.Bone;
+        c[8, 4] = Palette.Glow; c[11, 4] = Palette.Glow;                     // eyes
+        if (pose == 2) c = c.Squashed(1.08, 1.08, 9.5, 10);
+        Looks.Finish(c, 10, 17, 6.5, 2.2);
+        if (rest) Looks.Dizzy(c, 10, 2);
+        return c;
+    }
+
+    // Orange and ink striped wasp with a red sting; it hovers, so its shadow falls further below.
+    private static Canvas Wasp(int pose)
+    {
+        var c = new Canvas(20, 22);
+        var wing = Palette.Foam.WithAlpha(160);
+        double wy = pose == 1 ? 8 : 6;
+        if (pose != 3)
+        {
+            c.Ellipse(4.5, wy, 4, 2.3, wing);
+            c.Ellipse(15.5, wy, 4, 2.3, wing);
+        }
+        var b = new Canvas(20, 22);
+        b.Ball(10, 4.5, 2.6, 2.4, Ramp.Ember, shine: false);
+        b.Ball(10, 8, 2.4, 1.6, Ramp.Ember, shine: false);
+        b.Ball(10, 12.5, 3.6, 4.2, Ramp.Ember);
+        for (int y = 11; y <= 16; y += 2) for (int x = 6; x < 15; x++) if (b.Opaque(x, y)) b[x, y] = Palette.Ink;
+        int sting = pose == 2 ? 3 : 1;
+        for (int i = 0; i < sting + 1; i++) b[10, 17 + i] = Palette.Red;
+        b[9, 4] = Palette.Ink; b[11, 4] = Palette.Ink;
+        b.Outline(Palette.Ink);
+        c.Draw(b, 0, pose == 3 ? 1 : 0);
+        c.ShadowUnder(10, 20, 4, 1.5);
+        if (pose == 3) Looks.Dizzy(c, 10, 2);
+        return c;
+    }
+
+    // A fire newt: long orange body with a swaying tail; it spits, puffing its throat for the attack.
+    private static Canvas Newt(int pose)
+    {
+        var c = new Canvas(16, 24);
+        int sway = pose == 1 ? 1 : pose == 0 ? -1 : 0;
+        var skin = pose == 3 ? new Ramp(Palette.BloodDark, Palette.Red, Palette.Orange, Palette.Glow) : Ramp.Ember;
+        for (int i = 0; i < 8; i++)
+        {
+            double t = i / 8.0;
+            c.Ellipse(8 + sway * Math.Sin(t * 3) * 2, 14 + i * 1.2, 2.2 * (1 - t) + 0.6, 1, skin.Dark);
+        }
+        foreach (var (x, y) in new[] { (4, 8), (12, 8), (4, 14), (12, 14) })
+            c.Ellipse(x + (x < 8 ? -sway : sway) * 0.5, y + sway * (x < 8 ? 1 : -1), 1.4, 1.2, skin.Dark);
+        c.Ball(8, 11, 3.2, 4.5, skin);
+        double head = pose == 2 ? 3.6 : 3.0;
+        c.Ball(8, 5, head, 3, skin);
+        for (int y = 9; y < 14; y += 2) c[8, y] = Palette.BloodDark;         // dorsal spots
+        c[6, 4] = Palette.Ink; c[10, 4] = Palette.Ink;
+        if (pose == 2) { c.Ellipse(8, 2.5, 1.6, 1, Palette.BloodDark); c[8, 2] = Palette.Yellow; }
+        Looks.Finish(c, 8, 18, 4.5, 2);
+        if (pose == 3) Looks.Dizzy(c, 8, 2);
+        return c;
+    }
+
+    // ---- bosses ----
+
+    // A snapping turtle: a mossy stone-dark shell ringed with red spikes, an orange hooked beak.
+    private static Canvas Snapper(int pose)
+    {
+        var c = new Canvas(40, 40);
+        int lunge = pose == 2 ? 3 : pose == 1 ? 1 : 0;
+        bool rest = pose == 3;
+        foreach (var (x, y) in new[] { (8, 14), (32, 14), (9, 30), (31, 30) })
+            c.Ball(x, y + (pose == 1 && x < 20 ? 1 : 0), 3.5, 3.2, Ramp.Leaf, shine: false);
+        c.Ball(20, 34, 2, 3, Ramp.Leaf, shine: false);
+        c.Ball(20, 8 - lunge, 5, 5, Ramp.Leaf, shine: false);                   // head
+        c[17, 7 - lunge] = Palette.Red; c[23, 7 - lunge] = Palette.Red;         // eyes
+        c.Ellipse(20, 3.5 - lunge, 2.5, 2, Palette.Orange);                       // beak
+        if (pose == 2) { c.Fill(19, 2 - lunge, 3, 1, Palette.BloodDark); }
+        var shell = rest ? Ramp.Rock : new Ramp(Palette.MossDark, Palette.Moss, Palette.MossLight, Palette.Lime);
+        c.Ball(20, 22, 12, 11, shell);
+        // plates and a spiked ridge
+        c.Ring(20, 22, 8, 7, 1, Palette.MossDark);
+        for (int i = 0; i < 10; i++)
+        {
+            double a = i * Math.PI * 2 / 10;
+            int x = (int)(20 + Math.Cos(a) * 11.5), y = (int)(22 + Math.Sin(a) * 10.5);
+            c[x, y] = Palette.Red; c[x + Math.Sign(Math.Cos(a)), y + Math.Sign(Math.Sin(a))] = Palette.Orange;
+        }
+        for (int y = 16; y <= 28; y += 3) { c[20, y] = Palette.Red; c[20, y - 1] = Palette.Orange; }
+        Looks.Finish(c, 20, 33, 13, 4);
+        if (rest) Looks.Dizzy(c, 20, 4);
+        return c;
+    }
+
+    // A crocodile crawling up out of the mud: long toothy snout, eye bumps, a ridged back and splayed legs.
+    private static Canvas Croc(int pose)
+    {
+        var c = new Canvas(40, 44);
+        int open = pose == 2 ? 2 : 0;
+        bool rest = pose == 3;
+        var hide = rest ? Ramp.Rock : new Ramp(Palette.MossDark, Palette.Moss, Palette.MossLight, Palette.Lime);
+        int step = pose == 1 ? 2 : 0;
+        foreach (var (x, y, sy) in new[] { (9, 22, -1), (31, 22, 1), (10, 34, 1), (30, 34, -1) })
+            c.Ball(x, y + sy * step, 4, 3, hide, shine: false);
+        c.Ball(20, 37, 4, 5, hide, shine: false);                               // tail root
+        c.Ball(20, 29, 9, 9, hide);                                              // back
+        c.Ball(20, 17, 7.5, 5.5, hide);                                          // head
+        c.Fill(16 - open, 3, 9 + open * 2, 12, hide.Mid);                        // snout
+        c.Fill(16 - open, 3, 2, 12, hide.Light);
+        c.Fill(23 + open, 3, 2, 12, hide.Dark);
+        c.Ellipse(20.5, 3.5, 4.5 + open, 2, hide.Mid);
+        if (open > 0) c.Fill(18, 3, 5, 11, Palette.BloodDark);
+        c[18, 3] = Palette.Ink; c[22, 3] = Palette.Ink;                          // nostrils
+        foreach (int x in new[] { 15, 25 })                                      // eye bumps
+        {
+            c.Ball(x, 15, 2.6, 2.4, hide, shine: false);
+            c[x, 15] = Palette.Orange; c[x, 14] = Palette.Yellow; c[x + (x < 20 ? 1 : -1), 15] = Palette.Ink;
+        }
+        for (int y = 22; y <= 36; y += 3)                                        // scutes down the back
+            foreach (int x in new[] { 17, 20, 23 }) if (c.Opaque(x, y)) { c[x, y] = hide.Dark; c[x, y - 1] = hide.Light; }
+        c.Outline(Palette.Ink);
+        for (int y = 5; y <= 13; y += 2) { c[15 - open, y] = Palette.Bone; c[25 + open, y] = Palette.Bone; }   // teeth
+        c.ShadowUnder(20, 40, 12, 3);
+        if (rest) Looks.Dizzy(c, 20, 3);
+        return c;
+    }
+
+    // A heron seen from above, wings half open: the frog's oldest enemy, with a long orange dagger beak.
+    private static Canvas Heron(int pose)
+    {
+        var c = new Canvas(40, 40);
+        double spread = pose == 1 ? 2 : pose == 2 ? 4 : 0;
+        bool rest = pose == 3;
+        var feather = Ramp.Violet with { Mid = Palette.Lilac, Light = Palette.StoneLight, Dark = Palette.Dusk };
+        c.Ball(10 - spread, 22, 7, 10, feather, shine: false);
+        c.Ball(30 + spread, 22, 7, 10, feather, shine: false);
+        for (int y = 16; y < 32; y += 3) { c[(int)(6 - spread), y] = Palette.Dusk; c[(int)(34 + spread), y] = Palette.Dusk; }
+        c.Ball(20, 22, 6, 10, Ramp.Pale);                                        // body
+        c.Fill(19, 30, 3, 7, Palette.Dusk);                                      // tail
+        c.Ball(20, 10, 3.5, 3.5, Ramp.Pale);                                     // head
+        c.Fill(19, 8, 3, 1, Palette.Night);                                      // crest
+        int beak = pose == 2 ? 9 : 6;
+        for (int i = 1; i <= beak; i++) { c[20, 7 - i] = Palette.Orange; if (i < beak - 1) c[21, 7 - i] = Palette.Amber; }
+        c[18, 10] = Palette.Red; c[22, 10] = Palette.Red;
+        Looks.Finish(c, 20, 35, 12, 3);
+        if (rest) Looks.Dizzy(c, 20, 10);
+        return c;
+    }
+
+    // ---- projectiles ----
+
+    private static Canvas Spit()
+    {
+        var c = new Canvas(8, 8);
+        c.Ball(4, 4.5, 2.8, 2.8, Ramp.Ember);
+        c.Outline(Palette.BloodDark);
+        return c;
+    }
+
+    private static Canvas Stinger()
+    {
+        var c = new Canvas(8, 10);
+        for (int y = 1; y < 9; y++) { c[3, y] = y < 3 ? Palette.Bone : Palette.Red; if (y > 3) c[4, y] = Palette.BloodDark; }
+        c[2, 8] = Palette.Orange; c[5, 8] = Palette.Orange;
+        c.Outline(Palette.Ink);
+        return c;
+    }
+
+    private static Canvas Bubble()
+    {
+        var c = new Canvas(10, 10);
+        c.Ellipse(5, 5, 3.8, 3.8, Palette.Foam.WithAlpha(120));
+        c.Ring(5, 5, 3.8, 3.8, 1, Palette.Foam);
+        c[3, 3] = Palette.White; c[4, 3] = Palette.Bone;
+        return c;
+    }
+
+    private static Canvas Fireball()
+    {
+        var c = new Canvas(10, 12);
+        c.Ellipse(5, 7, 3.6, 4, Palette.Red);
+        c.Ellipse(5, 6.5, 2.6, 3, Palette.Orange);
+        c.Ellipse(5, 6, 1.4, 1.8, Palette.Glow);
+        c[5, 1] = Palette.Orange; c[3, 2] = Palette.Red; c[7, 2] = Palette.Red;
+        c.Outline(Palette.BloodDark);
+        return c;
+    }
+
+    private static Canvas Feather()
+    {
+        var c = new Canvas(8, 12);
+        c.Ellipse(4, 5, 2, 4.5, Palette.Lilac);
+        for (int y = 1; y < 11; y++) c[4, y] = y < 9 ? Palette.Bone : Palette.Red;
+        c.Outline(Palette.Ink);
+        return c;
+    }
+
+    // ---- decorations ----
+
+    private static Canvas Reeds(int v)
+    {
+        var c = new Canvas(16, 24);
+        var r = new Noise.Stream(60 + v);
+        c.Ellipse(8, 21, 5, 2.2, Palette.MossDark);
+        for (int k = 0; k < 4 + v; k++)
+        {
+            int x = r.Next(3, 13), h = r.Next(9, 19);
+            int lean = r.Next(-1, 2);
+            for (int j = 0; j < h; j++) c[x + (j * lean) / 8, 21 - j] = j < 3 ? Palette.Moss : j > h - 4 ? Palette.Lime : Palette.MossLight;
+            if (k % 2 == 0) { int tx = x + (h * lean) / 8; c.Fill(tx, 21 - h, 2, 3, Palette.Wood); c[tx, 21 - h] = Palette.WoodLight; }
+        }
+        c.Outline(Palette.Ink);
+        c.ShadowUnder(9, 22, 6, 1.6);
+        return c;
+    }
+
+    private static Canvas LilyPad(int v)
+    {
+        var c = new Canvas(16, 16);
+        c.Ball(8, 8.5, 6.5, 5.5, Ramp.Leaf, shine: false);
+        for (int i = 0; i < 6; i++) c[8 + i, 8 - i / 3] = Palette.Water;                // the notch
+        c[6, 7] = Palette.MossDark; c[5, 10] = Palette.MossDark; c[9, 11] = Palette.MossDark;
+        if (v == 1) { c.Ellipse(6, 7, 2, 1.8, Palette.Tongue); c[6, 6] = Palette.TongueLight; c[6, 7] = Palette.Yellow; }
+        c.Outline(Palette.Ink);
+        return c;
+    }
+
+    private static Canvas Mushroom(int v)
+    {
+        var c = new Canvas(16, 16);
+        var cap = v == 0 ? Ramp.Violet : Ramp.Timber;
+        if (v == 0)
+        {
+            c.Fill(7, 8, 2, 5, Palette.Bone);
+            c.Ball(8, 7, 5, 3.5, cap);
+            c[6, 6] = Palette.Bone; c[10, 7] = Palette.Bone;
+        }
+        else
+        {
+            c.Fill(4, 9, 2, 4, Palette.Bone); c.Fill(10, 10, 2, 3, Palette.Bone);
+            c.Ball(5, 8, 3.4, 2.4, cap); c.Ball(11, 9.5, 2.8, 2, cap);
+        }
+        c.Outline(Palette.Ink);
+        c.ShadowUnder(8, 13.5, 5, 1.5);
+        return c;
+    }
+
+    private static Canvas Flower()
+    {
+        var c = new Canvas(12, 12);
+        c.Line(6, 7, 6, 11, Palette.MossLight);
+        foreach (var (x, y) in new[] { (6, 3), (4, 5), (8, 5), (5, 7), (7, 7) }) c.Ellipse(x, y, 1.5, 1.5, Palette.Lilac);
+        c[6, 5] = Palette.Yellow; c[5, 5] = Palette.Glow;
+        c.Outline(Palette.Ink);
+        return c;
+    }
+
+    private static Canvas Stump()
+    {
+        var c = new Canvas(24, 20);
+        c.Ball(12, 11, 9, 7, Ramp.Timber, shine: false);
+        c.Ellipse(12, 9, 7, 4.5, Palette.WoodLight);
+        c.Ring(12, 9, 5, 3.2, 1, Palette.Wood);
+        c.Ring(12, 9, 2.5, 1.6, 1, Palette.Wood);
+        c[6, 15] = Palette.MossLight; c[7, 16] = Palette.Moss; c[17, 15] = Palette.MossLight;
+        Looks.Finish(c, 13, 17, 9, 2.5);
+        return c;
+    }
+
+    private static Canvas Log()
+    {
+        var c = new Canvas(32, 16);
+        c.Fill(4, 4, 24, 8, Palette.Wood);
+        c.Fill(4, 4, 24, 2, Palette.WoodLight);
+        c.Fill(4, 10, 24, 2, Palette.WoodDark);
+        c.Ellipse(28, 8, 2.5, 4, Palette.WoodLight);
+        c[28, 8] = Palette.Wood;
+        c.Ellipse(4, 8, 2.5, 4, Palette.Wood);
+        for (int x = 8; x < 26; x += 5) c[x, 7 + (x % 2)] = Palette.WoodDark;
+        c[12, 4] = Palette.MossLight; c[13, 4] = Palette.Lime; c[20, 5] = Palette.MossLight;
+        Looks.Finish(c, 16, 13, 13, 2);
+        return c;
+    }
+
+    private static Canvas Tuft()
+    {
+        var c = new Canvas(16, 16);
+        var r = new Noise.Stream(81);
+        for (int k = 0; k < 7; k++)
+        {
+            int x = r.Next(3, 13), h = r.Next(5, 10);
+            for (int j = 0; j < h; j++) c[x + (j > 2 ? (x < 8 ? -1 : 1) : 0), 12 - j] = j > h - 2 ? Palette.Lime : Palette.MossLight;
+        }
+        c.Outline(Palette.Ink);
+        return c;
+    }
+
+    // ---- hazards: they all wear red ----
+
+    private static Canvas Thorns(int v)
+    {
+        var c = new Canvas(20, 20);
+        var r = new Noise.Stream(90 + v);
+        c.Ball(10, 11, 7, 5.5, new Ramp(Palette.WoodDark, Palette.MossDark, Palette.Moss, Palette.MossLight), shine: false);
+        for (int k = 0; k < 5; k++)
+        {
+            int x = r.Next(4, 16), y = r.Next(6, 16);
+            c.Line(x, y, x + r.Next(-3, 4), y + r.Next(-3, 4), Palette.WoodDark);
+        }
+        for (int k = 0; k < 12; k++)
+        {
+            double a = k * Math.PI * 2 / 12 + v * 0.25;
+            int x = (int)(10 + Math.Cos(a) * 8.2), y = (int)(11 + Math.Sin(a) * 6.6);
+            c[x, y] = Palette.Red;
+            c[x + Math.Sign(Math.Round(Math.Cos(a))), y + Math.Sign(Math.Round(Math.Sin(a)))] = Palette.Orange;
+        }
+        c[8, 9] = Palette.Red; c[12, 12] = Palette.Red;
+        Looks.Finish(c, 10, 16, 8, 2.5);
+        return c;
+    }
+
+    private static Canvas Spikes()
+    {
+        var c = new Canvas(16, 16);
+        foreach (var (x, y) in new[] { (3, 6), (8, 4), (12, 7), (5, 11), (10, 11) })
+        {
+            c.Fill(x, y, 2, 4, Palette.Wood);
+            c[x, y] = Palette.WoodLight;
+            c[x, y - 1] = Palette.Red; c[x + 1, y - 1] = Palette.Orange; c[x, y - 2] = Palette.Red;
+        }
+        Looks.Finish(c, 8, 14, 7, 1.6);
+        return c;
+    }
+
+    private static Canvas Nettle()
+    {
+        var c = new Canvas(16, 16);
+        foreach (var (x, y, a) in new[] { (8, 5, 0.0), (4, 9, 0.0), (12, 9, 0.0), (8, 11, 0.0) })
+        {
+            c.Ball(x, y, 3, 2.2, new Ramp(Palette.BloodDark, Palette.Red, Palette.Orange, Palette.Glow), shine: false);
+            c[x, y] = Palette.BloodDark;
+        }
+        c[8, 1] = Palette.Orange; c[1, 9] = Palette.Orange; c[15, 9] = Palette.Orange;
+        Looks.Finish(c, 8, 14, 6, 1.6);
+        return c;
+    }
+
+    // A springy puffball that knocks back whatever walks into it; frame 1 is squashed mid-bounce.
+    private static Canvas Puffball(int frame)
+    {
+        var c = new Canvas(16, 16);
+        double ry = frame == 0 ? 5 : 3.8, rx = frame == 0 ? 5.5 : 6.6;
+        c.Ball(8, 13 - ry, rx, ry, Ramp.Violet with { Mid = Palette.Lilac, Light = Palette.Bone });
+        c[6, 6] = Palette.Dusk; c[10, 8] = Palette.Dusk; c[8, 10] = Palette.Dusk;
+        Looks.Finish(c, 8, 13.5, 6, 1.8);
+        return c;
+    }
+}

@@ -197,10 +197,26 @@ public sealed partial class World : IDisposable
     /// <summary>The first live component of a type, searching roots depth first.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (var root in _roots)
+        for (int i = 0; i < _roots.Count; i++)
         {
-            var found = root.GetComponentInChildren<T>();
-            if (found is not null && (found is not Component c || c.IsLive)) return found;
+            var found = FindLive<T>(_roots[i]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Depth first; a disabled match does not hide a live one further down.</summary>
+    private static T? FindLive<T>(GameObject go) where T : class
+    {
+        if (!go.ActiveInHierarchy) return null;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && components[i].IsLive) return t;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindLive<T>(children[i].GameObject);
+            if (found is not null) return found;
         }
         return null;
     }

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game.Tests;
+
+/// <summary>
+/// A strict world with the play scene's managers on their own objects, made the way a scene is made: everything is
+/// created first, and starts come with the first frame.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public const float Frame = 1f / 45f;
+
+    public static readonly string[] PanelNames = { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart" };
+
+    public GameWorld(MemoryPreferences? store = null, ResourceFolders? resources = null, int spawnGroupCount = 10)
+    {
+        World = new World(new WorldOptions { Strict = true, Clock = Clock });
+        Log.Attach(World.Log);
+        Store = store ?? new MemoryPreferences();
+        Resources = resources ?? new ResourceFolders();
+        World.UseStore(Store);
+        World.UseResources(Resources);
+
+        Bus = Add<EventManager>("EventManager");
+        Hud = Add<PlayHud>("PlayHud");
+        Bar = Add<LevelBar>("LevelBar");
+        Generator = Add<LevelGenerator>("LevelGenerator");
+        for (int i = 0; i < spawnGroupCount; i++) Generator.spawnGroups.Add(new LevelTiles { minLevel = i, maxLevel = i });
+        Menus = AddMenus();
+        Hub = World.CreateObject("Hub");
+        Hub.Transform.Position = new Vector3(4f, -2f, 0f);
+        Run = Add<GameManager>("GameManager");
+        Run.hub = Hub;
+    }
+
+    public ManualClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0).Ticks);
+
+    public World World { get; }
+
+    public LogCapture Log { get; } = new();
+
+    public MemoryPreferences Store { get; }
+
+    public ResourceFolders Resources { get; }
+
+    public EventManager Bus { get; }
+
+    public PlayHud Hud { get; }
+
+    public LevelBar Bar { get; }
+
+    public LevelGenerator Generator { get; }
+
+    public MenuManager Menus { get; }
+
+    public GameObject Hub { get; }
+
+    public GameManager Run { get; }
+
+    public T Add<T>(string name) where T : Behaviour, new() =>
+        World.CreateObject(name).AddComponent<T>();
+
+    /// <summary>Runs frames until at least this many seconds have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Frame);
+        for (int i = 0; i < frames; i++) World.Tick(Frame);
+    }
+
+    public void Tick() => World.Tick(Frame);
+
+    public PopupClass Panel(string name) => Array.Find(Menus.menus, p => p.Name == name)!;
+
+    public Text Label(string panel, string label) => Array.Find(Panel(panel).texts, t => t.Name == label)!;
+
+    /// <summary>A frog in the world, made the current one as a frog does when it starts.</summary>
+    public FrogControl PutFrog(float life)
+    {
+        var frog = World.CreateObject("Frog").AddComponent<FrogControl>();
+        frog.lifeNow = life;
+        GameManager.player = frog;
+        return frog;
+    }
+
+    /// <summary>Names of the generator's children, in order.</summary>
+    public List<string> LevelObjects()
+    {
+        var names = new List<string>();
+        foreach (var child in Generator.Transform.Children) names.Add(child.GameObject.Name);
+        return names;
+    }
+
+    public bool Logged(string line) => Log.Contains(line);
+
+    private MenuManager AddMenus()
+    {
+        var canvas = World.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panels = new List<PopupClass>();
+        foreach (var name in PanelNames)
+        {
+            var panel = World.CreateObject(name, canvas.Transform);
+            var popup = panel.AddComponent<PopupClass>();
+            popup.popupGroup = panel.AddComponent<CanvasGroup>();
+            popup.anim = panel.AddComponent<Animator>();
+            var labels = new List<Text>();
+            foreach (var label in new[] { "TimeTxt", "KillTxt", "BugTxt", "LivesTxt", "ComboTxt", "ScoreTxt", "MaxKills" })
+                labels.Add(World.CreateObject(label, panel.Transform).AddComponent<Text>());
+            popup.texts = labels.ToArray();
+            panels.Add(popup);
+        }
+        var menus = canvas.AddComponent<MenuManager>();
+        menus.menus = panels.ToArray();
+        return menus;
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -29,6 +29,9 @@ internal sealed class GameSession : IDisposable
 
     public HostOptions Options { get; }
 
+    /// <summary>A line the window shows when there is no game to show (no scene); null when the game runs.</summary>
+    public string? ScreenNotice { get; private set; }
+
     public World World { get; }
 
     public PointerEventSink Pointer { get; }
@@ -69,7 +72,7 @@ internal sealed class GameSession : IDisposable
             host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
             world.KeepAlive(host);
 
-            SceneSetup.Load(world, options.ContentDir, session.Note);
+            session.ScreenNotice = SceneSetup.Load(world, options.ContentDir, session.Note);
             return session;
         }
         catch

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Tonguelash.Desktop.Tests;
+
+/// <summary>
+/// Runs the built program with a window in a child process (a process may hold only one MonoGame game), on the
+/// display at hand or under xvfb-run, with the sound system's null device.
+/// </summary>
+internal static class WindowProcess
+{
+    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "Tonguelash.dll");
+
+    /// <summary>The command that wraps the program ("" for none), or null when there is no display to be had.</summary>
+    public static string? HowToRun()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "";
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "xvfb-run"))) return "xvfb-run";
+        return null;
+    }
+
+    public static (int Code, string Out, string Err) Run(TimeSpan timeout, params string[] args)
+    {
+        string wrapper = HowToRun() ?? throw new InvalidOperationException("no display");
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (wrapper.Length > 0)
+        {
+            psi.FileName = wrapper;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Program }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(Program);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+
+        using var process = Process.Start(psi)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the window run did not end within {timeout.TotalSeconds} s");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

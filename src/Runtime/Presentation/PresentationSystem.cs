@@ -1,13 +1,192 @@
 namespace Tonguelash.Runtime;
 
-/// <summary>Animators, particles and visibility, advanced once per frame after the game's code has run.</summary>
+/// <summary>
+/// The world's presentation: cameras, renderers and their draw order, the interface, animators, particles,
+/// visibility and the audio record. Everything here runs headless; the host only reads it to draw and play.
+/// </summary>
 public sealed class PresentationSystem
 {
     private readonly World _world;
+    private readonly LiveList<Camera> _cameras = new(c => c.Slot, (c, s) => c.Slot = s);
+    private readonly LiveList<Renderer> _renderers = new(r => r.Slot, (r, s) => r.Slot = s);
+    private readonly LiveList<Animator> _animators = new(a => a.Slot, (a, s) => a.Slot = s);
+    private readonly LiveList<ParticleEmitter> _emitters = new(e => e.EmitterSlot, (e, s) => e.EmitterSlot = s);
+    private readonly List<Renderer> _drawList = new(256);
+    private DrawKey[] _keys = new DrawKey[256];
+    private long _sequence;
 
-    internal PresentationSystem(World world) { _world = world; }
+    private static readonly Action<Behaviour> SendVisible = static b => b.OnBecameVisible();
+    private static readonly Action<Behaviour> SendInvisible = static b => b.OnBecameInvisible();
+
+    internal PresentationSystem(World world)
+    {
+        _world = world;
+        Ui = new UiSystem(world);
+    }
 
     internal World World => _world;
 
-    internal void LateFrame(float dt) { }
+    public UiSystem Ui { get; }
+
+    /// <summary>Every sound the game asked for, in order; the host plays what is new.</summary>
+    public AudioRecord Audio { get; } = new();
+
+    /// <summary>Sprites, clips and controllers of the loaded content.</summary>
+    public PresentationAssets Assets { get; set; } = new();
+
+    /// <summary>The live camera tagged "MainCamera", else the first live camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (c is null) continue;
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal long NextSequence() => ++_sequence;
+
+    internal void CameraLiveChanged(Camera camera, bool live)
+    {
+        if (live) _cameras.Add(camera);
+        else _cameras.Remove(camera);
+    }
+
+    internal void CanvasLiveChanged(Canvas canvas, bool live) => Ui.CanvasLiveChanged(canvas, live);
+
+    internal void AnimatorLiveChanged(Animator animator, bool live)
+    {
+        if (live) _animators.Add(animator);
+        else _animators.Remove(animator);
+    }
+
+    internal void EmitterLiveChanged(ParticleEmitter emitter, bool live)
+    {
+        if (live) _emitters.Add(emitter);
+        else _emitters.Remove(emitter);
+    }
+
+    internal void RendererLiveChanged(Renderer renderer, bool live)
+    {
+        if (live)
+        {
+            _renderers.Add(renderer);
+            return;
+        }
+        _renderers.Remove(renderer);
+        if (!renderer.IsVisible) return;
+        renderer.IsVisible = false;
+        // A renderer switched off on a live object goes out of sight; one that leaves with its object says nothing.
+        var go = renderer.GameObject;
+        if (go.ActiveInHierarchy && !go.IsDestroyPending)
+            _world.Send(go, Moment.BecameInvisible, SendInvisible, nameof(Behaviour.OnBecameInvisible));
+    }
+
+    /// <summary>
+    /// After the frame's code: interface input (buttons), animators and their events, particles, then visibility
+    /// to the main camera, so what becomes visible is judged on the frame's final positions.
+    /// </summary>
+    internal void LateFrame(float dt)
+    {
+        Ui.DispatchPointer(_world.Pointer);
+
+        _animators.BeginWalk();
+        int n = _animators.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _animators[i];
+            if (a is null || !a.IsLive) continue;
+            a.Advance(dt);
+        }
+        _animators.EndWalk();
+
+        _emitters.BeginWalk();
+        n = _emitters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _emitters[i];
+            if (e is not null && e.IsLive) e.Simulate(dt);
+        }
+        _emitters.EndWalk();
+
+        UpdateVisibility();
+    }
+
+    private void UpdateVisibility()
+    {
+        var camera = MainCamera;
+        bool haveView = camera is not null;
+        var view = haveView ? camera!.ViewRect : default;
+        _renderers.BeginWalk();
+        int n = _renderers.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _renderers[i];
+            if (r is null || !r.IsLive) continue;
+            bool visible = haveView && r.Bounds.Overlaps(view);
+            if (visible == r.IsVisible) continue;
+            r.IsVisible = visible;
+            _world.Send(r.GameObject, visible ? Moment.BecameVisible : Moment.BecameInvisible,
+                visible ? SendVisible : SendInvisible,
+                visible ? nameof(Behaviour.OnBecameVisible) : nameof(Behaviour.OnBecameInvisible));
+        }
+        _renderers.EndWalk();
+    }
+
+    /// <summary>
+    /// The live renderers in draw order, back to front (docs/draw-order.md). The list is reused: read it before
+    /// the next call. Allocates nothing once its storage has grown to the scene.
+    /// </summary>
+    public IReadOnlyList<Renderer> DrawOrder()
+    {
+        var layers = _world.Project.SortingLayers;
+        int count = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r is null || !r.IsLive) continue;
+            if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
+            var group = r.Group;
+            ref var k = ref _keys[count++];
+            k.Renderer = r;
+            k.Sequence = r.Sequence;
+            if (group is null)
+            {
+                k.Layer = LayerIndex(layers, r.SortingLayer);
+                k.Order = r.SortingOrder;
+                k.Unit = r.Sequence;
+                k.InnerOrder = 0;
+            }
+            else
+            {
+                k.Layer = LayerIndex(layers, group.SortingLayer);
+                k.Order = group.SortingOrder;
+                k.Unit = group.Sequence;
+                k.InnerOrder = r.SortingOrder;
+            }
+        }
+        _keys.AsSpan(0, count).Sort(DrawKey.Compare);
+        _drawList.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            _drawList.Add(_keys[i].Renderer);
+            _keys[i].Renderer = null!;
+        }
+        return _drawList;
+    }
+
+    /// <summary>The position of a sorting layer among the project's, back to front; unknown names count as the first.</summary>
+    public static int LayerIndex(string[] layers, string name)
+    {
+        for (int i = 0; i < layers.Length; i++)
+            if (string.Equals(layers[i], name, StringComparison.Ordinal)) return i;
+        return 0;
+    }
 }

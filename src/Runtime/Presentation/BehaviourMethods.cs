@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// Methods of behaviours called by a name from content (buttons, animation events): parameterless, or with one
+/// text, float, integer or flag parameter. Resolved once per type and name and compiled.
+/// </summary>
+internal static class BehaviourMethods
+{
+    internal sealed record Bound(Action<Behaviour, object?> Call, Type? ParameterType);
+
+    private static readonly ConcurrentDictionary<(Type, string), Bound?> Cache = new();
+
+    private static readonly Type[] Supported = { typeof(string), typeof(float), typeof(int), typeof(bool) };
+
+    public static Bound? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Resolve(key.Item1, key.Item2));
+
+    /// <summary>The first behaviour on the object with a method of this name, and the method.</summary>
+    public static Behaviour? FindOn(GameObject go, string name, out Bound? method)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+            method = Find(b.GetType(), name);
+            if (method is not null) return b;
+        }
+        method = null;
+        return null;
+    }
+
+    /// <summary>
+    /// Calls a method by name on the first behaviour of the object that has one. A missing method or an argument
+    /// the method cannot take is reported as an error of the world (thrown in strict runs).
+    /// </summary>
+    public static void Call(World world, GameObject go, string name, MethodArgument argument, string caller)
+    {
+        var target = FindOn(go, name, out var method);
+        if (target is null || method is null)
+        {
+            world.ReportError(null, caller, new MissingMethodException($"'{go.Name}' has no behaviour with a method '{name}' ({caller})"));
+            return;
+        }
+        object? value = null;
+        if (method.ParameterType is not null && !argument.TryGet(method.ParameterType, out value))
+        {
+            world.ReportError(target, caller, new ArgumentException(
+                $"'{go.Name}': {name} takes a {method.ParameterType.Name}, and \"{argument.Text}\" is not one ({caller})"));
+            return;
+        }
+        try { method.Call(target, value); }
+        catch (Exception ex) { world.ReportError(target, name, ex); }
+    }
+
+    private static Bound? Resolve(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        MethodInfo? withOne = null;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(flags))
+            {
+                if (m.Name != name || m.ContainsGenericParameters) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) return Compile(m, null);
+                if (ps.Length == 1 && withOne is null && Array.IndexOf(Supported, ps[0].ParameterType) >= 0) withOne = m;
+            }
+        }
+        return withOne is null ? null : Compile(withOne, withOne.GetParameters()[0].ParameterType);
+    }
+
+    private static Bound Compile(MethodInfo method, Type? parameterType)
+    {
+        var self = Expression.Parameter(typeof(Behaviour), "self");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var instance = Expression.Convert(self, method.DeclaringType!);
+        Expression body = parameterType is null
+            ? Expression.Call(instance, method)
+            : Expression.Call(instance, method, Expression.Convert(arg, parameterType));
+        return new Bound(Expression.Lambda<Action<Behaviour, object?>>(body, self, arg).Compile(), parameterType);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// Something the host draws in the world: a sprite, a line strip or a particle emitter. Its draw order comes from
+/// its sorting layer and order (or its sorting group's); its bounds decide visibility to the main camera.
+/// </summary>
+public abstract class Renderer : Component
+{
+    internal int Slot = -1;
+
+    /// <summary>Creation order in the world: the last tie-break of the draw order.</summary>
+    internal long Sequence;
+
+    /// <summary>One of the project's sorting layers, back to front; an unknown name draws on the first layer.</summary>
+    public string SortingLayer = "Default";
+
+    /// <summary>Higher draws in front within the layer.</summary>
+    public int SortingOrder;
+
+    /// <summary>The shader and its float properties; every renderer owns its own.</summary>
+    public Material Material = new();
+
+    /// <summary>Inside the main camera's view as of the last frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>The world rectangle the renderer covers.</summary>
+    public abstract Rect Bounds { get; }
+
+    /// <summary>The nearest enabled sorting group on this object or above it, or null.</summary>
+    public SortingGroup? Group
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var components = t.GameObject.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is SortingGroup g && g.Enabled && !g.IsDestroyed) return g;
+            }
+            return null;
+        }
+    }
+
+    protected internal override void OnAttachedToWorld()
+    {
+        // A copied template may share its source's material; give each renderer its own.
+        Material = Material.Clone();
+        Sequence = World!.Presentation.NextSequence();
+    }
+
+    protected internal override void OnLiveChanged(bool live) => World?.Presentation.RendererLiveChanged(this, live);
+}

@@ -1,0 +1,16 @@
+namespace Tonguelash.Runtime;
+
+/// <summary>
+/// Draws an object and everything under it as one unit: the renderers below it take the group's sorting layer
+/// and order, and keep their own order only among themselves. The nearest group above a renderer counts.
+/// </summary>
+public sealed class SortingGroup : Component
+{
+    internal long Sequence;
+
+    public string SortingLayer = "Default";
+
+    public int SortingOrder;
+
+    protected internal override void OnAttachedToWorld() => Sequence = World!.Presentation.NextSequence();
+}

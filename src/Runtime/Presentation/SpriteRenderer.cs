@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Tonguelash.Runtime;
+
+/// <summary>A sprite drawn at its object's position, turned and scaled with it.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite;
+
+    /// <summary>Mirrored left to right about the pivot.</summary>
+    public bool FlipX;
+
+    public bool FlipY;
+
+    /// <summary>Multiplies the sprite's pixels.</summary>
+    public Color Color = Color.White;
+
+    /// <summary>The sprite's rectangle relative to the pivot with flips applied, at scale 1.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            if (Sprite is null) return default;
+            var r = Sprite.LocalRect;
+            if (FlipX) r = new Rect(-r.XMax, r.YMin, -r.XMin, r.YMax);
+            if (FlipY) r = new Rect(r.XMin, -r.YMax, r.XMax, -r.YMin);
+            return r;
+        }
+    }
+
+    public override Rect Bounds
+    {
+        get
+        {
+            var p = Transform.Position;
+            if (Sprite is null) return new Rect(p.X, p.Y, p.X, p.Y);
+            var r = LocalRect;
+            var t = Transform;
+            var a = t.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+            var b = t.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+            var c = t.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+            var d = t.TransformPoint(new Vector3(r.XMin, r.YMax, 0));
+            return new Rect(
+                MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+                MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+                MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        }
+    }
+}

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Tonguelash.Desktop.Rendering;
 

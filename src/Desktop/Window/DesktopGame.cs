@@ -6,6 +6,7 @@ using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
+using Color = Microsoft.Xna.Framework.Color;
 
 namespace Tonguelash.Desktop.Window;
 
@@ -14,7 +15,7 @@ namespace Tonguelash.Desktop.Window;
 /// world into the virtual screen and shows that letterboxed. Quitting by any road (the window's close button,
 /// Alt+F4, a signal, the frame budget) runs the world's quit so the run is saved.
 /// </summary>
-internal sealed class DesktopGame : Game
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly GameSession _session;
     private readonly World _world;

@@ -13,13 +13,12 @@ internal sealed class GameWorld : IDisposable
 
     public static readonly string[] PanelNames = { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart" };
 
-    public GameWorld(MemoryPreferences? store = null, ResourceFolders? resources = null, int spawnGroupCount = 10)
+    public GameWorld(PreferenceStore? store = null, ResourceFolders? resources = null, int spawnGroupCount = 10)
     {
-        World = new World(new WorldOptions { Strict = true, Clock = Clock });
+        Store = store ?? PreferenceStore.InMemory();
+        World = new World(new WorldOptions { Strict = true, Clock = Clock, Prefs = Store });
         Log.Attach(World.Log);
-        Store = store ?? new MemoryPreferences();
         Resources = resources ?? new ResourceFolders();
-        World.UseStore(Store);
         World.UseResources(Resources);
 
         Bus = Add<EventManager>("EventManager");
@@ -40,7 +39,7 @@ internal sealed class GameWorld : IDisposable
 
     public LogCapture Log { get; } = new();
 
-    public MemoryPreferences Store { get; }
+    public PreferenceStore Store { get; }
 
     public ResourceFolders Resources { get; }
 

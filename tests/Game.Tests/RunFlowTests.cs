@@ -6,7 +6,7 @@ namespace Tonguelash.Game.Tests;
 [Collection(GameCollection.Name)]
 public sealed class RunFlowTests : IDisposable
 {
-    private readonly MemoryPreferences _store = new();
+    private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private readonly ResourceFolders _resources = new();
     private GameWorld? _game;
 

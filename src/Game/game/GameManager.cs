@@ -27,7 +27,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The hub, shown between runs.</summary>
     public GameObject? hub;
 
-    private IPreferences Store => Scene.Store();
+    private PreferenceStore Store => Scene.Prefs;
 
     protected override void Awake()
     {

@@ -1,7 +1,9 @@
+using Tonguelash.Runtime;
+
 namespace Tonguelash.Game;
 
 /// <summary>A spawn group: what the levels it is meant for contain, and how many of each.</summary>
-public sealed class LevelTiles
+public sealed class LevelTiles : DataAsset
 {
     /// <summary>The first level the group is meant for; nothing reads it.</summary>
     public int minLevel;

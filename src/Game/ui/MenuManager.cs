@@ -44,7 +44,7 @@ public sealed class MenuManager : Behaviour
     /// <summary>A label whose name holds "Count" shows the stored integer, any other the stored string.</summary>
     public void SetDisplayValues()
     {
-        var store = Scene.Store();
+        var store = Scene.Prefs;
         foreach (var label in textDisplays)
         {
             if (!label) continue;
@@ -59,5 +59,5 @@ public sealed class MenuManager : Behaviour
     public void Restart() => MenuCall("Restart", "Enter");
 
     /// <summary>For a control: forgets everything stored; the next launch is a first launch.</summary>
-    public void ClearPref() => Scene.Store().DeleteAll();
+    public void ClearPref() => Scene.Prefs.DeleteAll();
 }

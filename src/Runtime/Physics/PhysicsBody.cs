@@ -50,6 +50,10 @@ internal sealed class PhysicsBody
     public Vector2 MoveTarget;
     public bool MoveInStep;
     public AVector2 VelocityBeforeMove;
+    public float DampingBeforeMove;
+
+    /// <summary>Velocity going into the step, for the relative velocity of contacts it makes.</summary>
+    public AVector2 VelocityInStep;
 
     public bool IsStatic => Engine.BodyType == BodyType.Static;
 

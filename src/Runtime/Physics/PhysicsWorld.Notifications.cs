@@ -43,8 +43,8 @@ public sealed partial class PhysicsWorld
                 A = a,
                 B = b,
                 IsTrigger = trigger,
-                VelocityA = fa.Body.LinearVelocity.ToGame(),
-                VelocityB = fb.Body.LinearVelocity.ToGame(),
+                VelocityA = ((PhysicsBody)fa.Body.Tag).VelocityInStep.ToGame(),
+                VelocityB = ((PhysicsBody)fb.Body.Tag).VelocityInStep.ToGame(),
             };
             if (!trigger)
             {

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Press and leave on colliders: a press over colliders tells their objects (once per object); while the
-    /// pointer stays down, leaving one of them tells its object. A release ends the watch without a leave.
+    /// pointer stays down, leaving all of an object's pressed colliders tells that object. A release ends the watch without a leave.
     /// </summary>
     internal void DispatchPointer(PointerInput pointer)
     {
@@ -48,13 +48,21 @@ public sealed partial class PhysicsWorld
         }
         if (_pressed.Count == 0) return;
         var now = toWorld(pointer.Position);
+        // An object is left when the pointer is over none of its pressed colliders.
         for (int i = _pressed.Count - 1; i >= 0; i--)
         {
-            var c = _pressed[i];
-            if (c.IsLive && ColliderContains(c, now)) continue;
-            _pressed.RemoveAt(i);
-            if (c.IsDestroyed) continue;
-            _world.Send(c.GameObject, Moment.PointerExit, PointerExit, nameof(Behaviour.OnPointerExit));
+            if (i >= _pressed.Count) continue;
+            var go = _pressed[i].GameObject;
+            bool stillOver = false;
+            for (int j = 0; j < _pressed.Count; j++)
+            {
+                var c = _pressed[j];
+                if (ReferenceEquals(c.GameObject, go) && c.IsLive && ColliderContains(c, now)) { stillOver = true; break; }
+            }
+            if (stillOver) continue;
+            for (int j = _pressed.Count - 1; j >= 0; j--)
+                if (ReferenceEquals(_pressed[j].GameObject, go)) _pressed.RemoveAt(j);
+            if (!go.IsDestroyed) _world.Send(go, Moment.PointerExit, PointerExit, nameof(Behaviour.OnPointerExit));
         }
     }
 

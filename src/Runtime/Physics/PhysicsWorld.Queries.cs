@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];
-            if (c == collider || c.Host == collider.Host) continue;
+            if (ReferenceEquals(c, collider) || c.Host == collider.Host) continue;
             int otherLayer = c.GameObject.Layer;
             if ((layerMask & (1 << (otherLayer & 31))) == 0 || !_layers.Collide(layer, otherLayer)) continue;
             if (ShapeOverlap.Overlap(shape, c.WorldGeometry(), TouchTolerance)) return true;

@@ -39,12 +39,18 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var velocity = (body.MoveTarget - engine.Position.ToGame()) / dt;
-            // The engine damps a dynamic body's velocity before moving it: ask for that much more.
-            if (engine.BodyType == BodyType.Dynamic) velocity *= 1f + dt * engine.LinearDamping;
             body.VelocityBeforeMove = engine.LinearVelocity;
+            body.DampingBeforeMove = engine.LinearDamping;
             body.MoveInStep = true;
+            // The engine damps velocity before it moves a body: no damping in this one step, so it arrives.
+            engine.LinearDamping = 0;
             engine.LinearVelocity = velocity.ToEngine();
             _moving.Add(body);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.VelocityInStep = body.Engine.LinearVelocity;
         }
     }
 
@@ -55,6 +61,7 @@ public sealed partial class PhysicsWorld
             var body = _moving[i];
             body.MoveInStep = false;
             body.Engine.LinearVelocity = body.VelocityBeforeMove;
+            body.Engine.LinearDamping = body.DampingBeforeMove;
         }
         _moving.Clear();
     }

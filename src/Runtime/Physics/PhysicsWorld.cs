@@ -44,7 +44,14 @@ public sealed partial class PhysicsWorld
     internal World World => _world;
 
     /// <summary>Engine bodies in the world now (rigidbodies and colliders' own static bodies).</summary>
-    internal int EngineBodyCount => _engine.BodyList.Count;
+    internal int EngineBodyCount
+    {
+        get
+        {
+            SyncToEngine();
+            return _engine.BodyList.Count;
+        }
+    }
 
     // ------------------------------------------------------------------------------------------------
     // Layers
@@ -228,7 +235,7 @@ public sealed partial class PhysicsWorld
     private void Rehome(Collider2D c)
     {
         var wanted = HostRigidbodyOf(c);
-        if (c.Host is not null && (c.Host == wanted || (wanted is null && c.Host.OwnerCollider == c))) return;
+        if (c.Host is not null && (c.Host == wanted || (wanted is null && ReferenceEquals(c.Host.OwnerCollider, c)))) return;
         DetachCollider(c);
         if (wanted is null)
         {
@@ -279,7 +286,7 @@ public sealed partial class PhysicsWorld
         host.Colliders.Remove(c);
         c.Host = null;
         c.Fixture = null;
-        if (host.OwnerCollider == c) RemoveBody(host);
+        if (ReferenceEquals(host.OwnerCollider, c)) RemoveBody(host);
         else if (host.Rigidbody is { } rb && host.Slot >= 0) ApplyMass(host, rb);
     }
 
@@ -325,11 +332,11 @@ public sealed partial class PhysicsWorld
         int version = c.Transform.Version;
         bool moved = version != c.SyncedVersion;
         c.SyncedVersion = version;
-        if (moved && (host.OwnerCollider == c || !ReferenceEquals(c.Transform, host.Transform)))
+        if (moved && (ReferenceEquals(host.OwnerCollider, c) || !ReferenceEquals(c.Transform, host.Transform)))
         {
             // A child collider may have moved under another body, or out from under one.
             var wanted = HostRigidbodyOf(c);
-            if (wanted != host && !(wanted is null && host.OwnerCollider == c))
+            if (wanted != host && !(wanted is null && ReferenceEquals(host.OwnerCollider, c)))
             {
                 Rehome(c);
                 return;

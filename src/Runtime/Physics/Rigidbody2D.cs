@@ -86,7 +86,8 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>
     /// Moves the body to a point during the next physics step, colliding on the way: for that one step its
-    /// velocity is what reaches the point (drag compensated), and its own velocity comes back afterwards.
+    /// velocity is what reaches the point (its drag is off for the step), and its own velocity and drag come
+    /// back afterwards.
     /// The engine caps travel at 2 units per step, so farther targets are reached over several steps only if
     /// the call is repeated. The last call before a step wins.
     /// </summary>

@@ -242,6 +242,6 @@ public static class AnimationLoader
         return new AnimatorController(name, states.ToArray(), defaultState, transitions.ToArray());
     }
 
-    private static string Where(string where, string key) => where.Length == 0 ? $"\"{key}\"" : $"{where}.{key}";
+    private static string Where(string where, string key) => where.Length == 0 ? key : $"{where}.{key}";
 
 }

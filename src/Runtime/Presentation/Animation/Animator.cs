@@ -73,10 +73,11 @@ public sealed class Animator : Component
         if (controller is null) return;
         if (_state is null) Enter(controller.DefaultState);
 
-        for (int guard = 0; guard < MaxStepsPerFrame; guard++)
+        // One triggered transition a frame, so every state entered plays at least one frame of its clip
+        // (and its events at 0) even when a later trigger is already waiting.
+        var taken = TriggeredTransition(controller);
+        if (taken is not null)
         {
-            var taken = TriggeredTransition(controller);
-            if (taken is null) break;
             _triggers.Remove(taken.Trigger!);
             Enter(taken.To);
         }

@@ -1,0 +1,69 @@
+namespace Tonguelash.Runtime.Tests.Presentation;
+
+public class DrawOrderTests
+{
+    private static SpriteRenderer Sprite(World world, string name, string layer, int order, Transform? parent = null)
+    {
+        var r = world.At(name, 0, 0, parent).AddComponent<SpriteRenderer>();
+        r.SortingLayer = layer;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static string Names(IReadOnlyList<Renderer> list) => string.Join(" ", list.Select(r => r.Name));
+
+    [Fact]
+    public void Layer_then_order_with_groups_drawn_as_one_unit_then_creation()
+    {
+        using var world = Scene.NewWorld(sortingLayers: new[] { "Back", "Default", "Front" });
+        Sprite(world, "FrontLow", "Front", -100);
+        Sprite(world, "B", "Default", 5);
+        Sprite(world, "C", "Default", 5);            // same key as B, made later: after it
+        var groupObject = world.At("Frog", 0, 0);
+        var group = groupObject.AddComponent<SortingGroup>();
+        group.SortingOrder = 3;
+        Sprite(world, "FrogBody", "Front", 100, groupObject.Transform); // its own layer gives way to the group's
+        Sprite(world, "FrogShadow", "Default", -50, groupObject.Transform);
+        Sprite(world, "BackHigh", "Back", 1000);
+        Sprite(world, "Unknown", "NoSuchLayer", 0);  // drawn on the first layer
+        Sprite(world, "Between", "Default", 3);      // same order as the group, made after it: not inside it
+        var hidden = Sprite(world, "Hidden", "Front", 0);
+        hidden.Enabled = false;
+
+        Assert.Equal("Unknown BackHigh FrogShadow FrogBody Between B C FrontLow", Names(world.Presentation.DrawOrder()));
+
+        group.SortingOrder = 6;
+        Assert.Equal("Unknown BackHigh Between B C FrogShadow FrogBody FrontLow", Names(world.Presentation.DrawOrder()));
+
+        group.Enabled = false;                       // the children sort on their own again
+        Assert.Equal("Unknown BackHigh FrogShadow Between B C FrontLow FrogBody", Names(world.Presentation.DrawOrder()));
+    }
+
+    [Fact]
+    public void Depth_sorting_by_height_puts_lower_objects_in_front()
+    {
+        using var world = Scene.NewWorld();
+        foreach (var (name, y) in new[] { ("Low", -2.5f), ("High", 4f), ("Middle", 0.3f) })
+        {
+            var r = world.At(name, 0, y).AddComponent<SpriteRenderer>();
+            r.SortingOrder = (int)(y * -100f);
+        }
+        Assert.Equal("High Middle Low", Names(world.Presentation.DrawOrder()));
+    }
+
+    [Fact]
+    public void Building_the_draw_order_allocates_nothing_once_warm()
+    {
+        using var world = Scene.NewWorld();
+        for (int i = 0; i < 50; i++)
+        {
+            var parent = world.At("G" + i, 0, 0);
+            parent.AddComponent<SortingGroup>().SortingOrder = 50 - i;
+            Sprite(world, "S" + i, "Default", i % 7, parent.Transform);
+        }
+        world.Presentation.DrawOrder();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) world.Presentation.DrawOrder();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Tonguelash.Desktop.Cli;
 using Tonguelash.Desktop.Input;
 using Tonguelash.Desktop.Session;
+using Tonguelash.Runtime;
 
 namespace Tonguelash.Desktop;
 
@@ -41,7 +42,7 @@ public static class Program
         {
             return UsageError(error, ex.Message);
         }
-        catch (Exception ex) when (ContentErrors.IsContentError(ex))
+        catch (ContentException ex)
         {
             error.WriteLine($"Tonguelash: {ex.Message}");
             return BadInput;

@@ -54,6 +54,19 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_prefs_option_opens_that_store_and_its_complaints_reach_the_log()
+    {
+        string prefs = _dir.Write("prefs.json", "{ this is not json");
+        string log = _dir.File("run.log");
+        var (code, _, error) = HostRun.Run("--headless", "--frames", "2", "--prefs", prefs, "--log", log);
+
+        Assert.True(code == 0, error);
+        string[] lines = File.ReadAllLines(log);
+        Assert.Contains($"0\tpreferences: {prefs}", lines);
+        Assert.Contains(lines, l => l.Contains("is damaged") && l.Contains("prefs.json"));
+    }
+
+    [Fact]
     public void Replaying_a_recording_with_the_same_seed_gives_the_same_state()
     {
         // Two clicks inside single frames, a drag, and a release off the top edge.

@@ -14,7 +14,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         string shot = _dir.File("shot.png"), state = _dir.File("state.json"), log = _dir.File("run.log");
         var (code, _, error) = WindowProcess.Run(Timeout,
-            "--frames", "20", "--seed", "3", "--screen", "270x480", "--screenshot", shot, "--state", state, "--log", log);
+            "--frames", "20", "--seed", "3", "--prefs", _dir.File("prefs.json"), "--screen", "270x480", "--screenshot", shot, "--state", state, "--log", log);
 
         Assert.True(code == 0, $"exit {code}: {error}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests : IDisposable
         string rec = _dir.File("rec.txt"), windowState = _dir.File("w.json"), headlessState = _dir.File("h.json");
 
         var (code, _, error) = WindowProcess.Run(Timeout,
-            "--frames", "12", "--seed", "9", "--input", script, "--record", rec, "--state", windowState);
+            "--frames", "12", "--seed", "9", "--prefs", _dir.File("prefs.json"), "--input", script, "--record", rec, "--state", windowState);
         Assert.True(code == 0, $"exit {code}: {error}");
 
         // The replay runs in a child too: the window run's frame times differ from fixed headless frames only if

@@ -8,7 +8,8 @@ internal static class Usage
           --headless          no window and no sound; frames of 1/target-rate s, as fast as possible
           --frames N          quit after N frames, as the application quits (the run is saved)
           --seed N            random seed (default: from the clock; the log names it)
-          --prefs PATH        preference store file (default: the per-user store)
+          --prefs PATH        preference store file (default: the per-user store;
+                              headless: kept in memory)
           --content DIR       content folder (default: content/ next to the program)
           --input PATH        play a pointer script instead of the mouse
           --record PATH       write this session's pointer events as a pointer script

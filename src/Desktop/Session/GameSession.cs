@@ -45,8 +45,11 @@ internal sealed class GameSession : IDisposable
         // The script is read first: a broken one is a usage error and nothing else should have been created.
         PointerScript? script = options.InputPath is null ? null : PointerScript.Load(options.InputPath);
 
+        var content = ContentSetup.Load(options.ContentDir);
+
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
-        var world = new World(new WorldOptions { Seed = seed, Strict = false });
+        var prefs = OpenPrefs(options);
+        var world = new World(new WorldOptions { Seed = seed, Strict = false, Content = content, Prefs = prefs });
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 
@@ -67,12 +70,13 @@ internal sealed class GameSession : IDisposable
             }
             var session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
             session.Note(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
+            session.Note(prefs.FilePath is null ? "preferences: in memory only (headless without --prefs)" : $"preferences: {prefs.FilePath}");
 
             var host = world.CreateObject("Host");
             host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
             world.KeepAlive(host);
 
-            session.ScreenNotice = SceneSetup.Load(world, options.ContentDir, session.Note);
+            session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
             return session;
         }
         catch
@@ -82,6 +86,16 @@ internal sealed class GameSession : IDisposable
             world.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The given file, else the player's own store; a headless run without --prefs keeps its store in memory, so
+    /// tests and tools never touch the player's run.
+    /// </summary>
+    private static PreferenceStore OpenPrefs(HostOptions options)
+    {
+        if (options.PrefsPath is not null) return new PreferenceStore(options.PrefsPath);
+        return options.Headless ? PreferenceStore.InMemory() : PreferenceStore.OpenDefault();
     }
 
     private static StreamWriter OpenWriter(string path, string option)

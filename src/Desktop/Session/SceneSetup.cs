@@ -2,24 +2,23 @@ using Tonguelash.Runtime;
 
 namespace Tonguelash.Desktop.Session;
 
-/// <summary>Loads the content and the first scene ("Play") into a new world.</summary>
+/// <summary>Loads the first scene ("Play") into a new world, or an empty scene with a camera when there is none.</summary>
 internal static class SceneSetup
 {
     public const string FirstScene = "Play";
 
     /// <summary>Loads the first scene; returns a short notice for the screen when there is none to show.</summary>
-    public static string? Load(World world, string contentDir, Action<string> note)
+    public static string? Load(World world, ContentLibrary content, Action<string> note)
     {
-        string scenePath = Path.Combine(contentDir, "Scenes", FirstScene + ".json");
-        if (!File.Exists(scenePath))
+        var scene = content.Scene(FirstScene);
+        if (scene is not null)
         {
-            note($"no scene '{FirstScene}' at {scenePath}: running an empty scene with a camera");
-            CreateEmptyScene(world);
-            return $"No scene \"{FirstScene}\" in the content";
+            world.LoadScene(scene);
+            return null;
         }
-        note($"scene '{FirstScene}' found at {scenePath}, but this build has no content loader: running an empty scene with a camera");
+        note($"no scene '{FirstScene}' at {Path.Combine(content.Root, "Scenes", FirstScene + ".json")}: running an empty scene with a camera");
         CreateEmptyScene(world);
-        return "This build cannot load content yet";
+        return $"No scene \"{FirstScene}\" in the content";
     }
 
     private static void CreateEmptyScene(World world)

@@ -15,7 +15,7 @@ public class ArtOutputTests
         using var tmp = new RepoPaths.TempDir();
         ArtBuild.WriteAll(tmp.Path);
         var diffs = RepoPaths.Differences(Sprites, Path.Combine(tmp.Path, "Sprites"), "*.*")
-            .Where(d => !d.StartsWith("README.md", StringComparison.Ordinal)).ToList();
+            .ToList();
         Assert.True(diffs.Count == 0, "out of date (run tools/Art): " + string.Join(", ", diffs));
     }
 

@@ -23,7 +23,8 @@ public static class ArtBuild
         var dir = Path.Combine(contentDir, "Sprites");
         Directory.CreateDirectory(dir);
         var written = new List<string>();
-        foreach (var sheet in Sheets())
+        var sheets = Sheets();
+        foreach (var sheet in sheets)
         {
             var (image, json) = sheet.Build();
             var png = Path.Combine(dir, sheet.Name + ".png");
@@ -33,6 +34,9 @@ public static class ArtBuild
             written.Add(png);
             written.Add(desc);
         }
+        var readme = Path.Combine(dir, "README.md");
+        File.WriteAllText(readme, SheetReadme.Write(sheets, SheetNotes.All));
+        written.Add(readme);
         return written;
     }
 

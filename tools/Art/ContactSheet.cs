@@ -9,9 +9,13 @@ namespace Tonguelash.Tools.Art;
 /// </summary>
 public static class ContactSheet
 {
-    public static void WriteOne(SpriteSheet sheet, string path, int scale = 4)
+    public static void WriteOne(SpriteSheet sheet, string path, int scale = 4) => WriteImage(sheet.Build().Image, path, scale);
+
+    public static void WriteScene(IReadOnlyList<SpriteSheet> sheets, string path, int scale = 3) =>
+        WriteImage(PreviewScene.Render(sheets), path, scale);
+
+    private static void WriteImage(Canvas b, string path, int scale)
     {
-        var b = sheet.Build().Image;
         var big = new Canvas(b.Width * scale, b.Height * scale);
         for (int j = 0; j < big.Height; j++)
             for (int i = 0; i < big.Width; i++)

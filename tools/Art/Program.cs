@@ -21,7 +21,8 @@ Console.WriteLine($"wrote {written.Count} files under {Path.Combine(contentDir, 
 if (contact != null)
 {
     var sheets = ArtBuild.Sheets();
-    if (only != null) ContactSheet.WriteOne(sheets.First(s => s.Name == only), contact);
+    if (only == "Scene") ContactSheet.WriteScene(sheets, contact);
+    else if (only != null) ContactSheet.WriteOne(sheets.First(s => s.Name == only), contact);
     else ContactSheet.Write(sheets, contact);
     Console.WriteLine($"contact sheet: {contact}");
 }

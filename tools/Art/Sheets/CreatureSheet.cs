@@ -259,10 +259,15 @@ public static class CreatureSheet
         var c = new Canvas(40, 40);
         double spread = pose == 1 ? 2 : pose == 2 ? 4 : 0;
         bool rest = pose == 3;
-        var feather = Ramp.Violet with { Mid = Palette.Lilac, Light = Palette.StoneLight, Dark = Palette.Dusk };
-        c.Ball(10 - spread, 22, 7, 10, feather, shine: false);
-        c.Ball(30 + spread, 22, 7, 10, feather, shine: false);
-        for (int y = 16; y < 32; y += 3) { c[(int)(6 - spread), y] = Palette.Dusk; c[(int)(34 + spread), y] = Palette.Dusk; }
+        // Wings: rows of feathers fanning out from the shoulder, darkening to the tips.
+        for (int side = -1; side <= 1; side += 2)
+            for (int k = 3; k >= 0; k--)
+            {
+                double x = 20 + side * (7 + k * 2.6 + spread * (k + 1) / 4);
+                var tone = k >= 3 ? Palette.Night : k == 2 ? Palette.Dusk : k == 1 ? Palette.Lilac : Palette.StoneLight;
+                c.Ellipse(x, 20 + k * 1.6, 3.4, 9.5 - k * 1.2, tone);
+                for (int j = 0; j < 3; j++) c[(int)x, (int)(28 + k * 1.6 - 9.5 + k * 1.2) + 16 - j * 2] = Rgba.Clear;
+            }
         c.Ball(20, 22, 6, 10, Ramp.Pale);                                        // body
         c.Fill(19, 30, 3, 7, Palette.Dusk);                                      // tail
         c.Ball(20, 10, 3.5, 3.5, Ramp.Pale);                                     // head
@@ -325,20 +330,29 @@ public static class CreatureSheet
 
     // ---- decorations ----
 
+    // A clump of reeds and cattails rising from a dark tussock; the pivot sits at the base.
     private static Canvas Reeds(int v)
     {
         var c = new Canvas(16, 24);
         var r = new Noise.Stream(60 + v);
-        c.Ellipse(8, 21, 5, 2.2, Palette.MossDark);
-        for (int k = 0; k < 4 + v; k++)
+        c.Ellipse(8, 21, 5.5, 2.2, Palette.MossDark);
+        int stems = 4 + v;
+        for (int k = 0; k < stems; k++)
         {
-            int x = r.Next(3, 13), h = r.Next(9, 19);
-            int lean = r.Next(-1, 2);
-            for (int j = 0; j < h; j++) c[x + (j * lean) / 8, 21 - j] = j < 3 ? Palette.Moss : j > h - 4 ? Palette.Lime : Palette.MossLight;
-            if (k % 2 == 0) { int tx = x + (h * lean) / 8; c.Fill(tx, 21 - h, 2, 3, Palette.Wood); c[tx, 21 - h] = Palette.WoodLight; }
+            int x = 3 + k * 10 / Math.Max(1, stems - 1) + r.Next(0, 2), h = r.Next(9, 19);
+            int lean = x < 7 ? -1 : x > 9 ? 1 : 0;
+            for (int j = 0; j < h; j++)
+                c[x + (j * lean) / 7, 21 - j] = j < 3 ? Palette.Moss : j > h - 4 ? Palette.Lime : Palette.MossLight;
+            if (k % 2 == 1)
+            {
+                int tx = x + (h * lean) / 7;
+                c.Fill(tx, 21 - h, 2, 4, Palette.Wood);
+                c[tx, 21 - h] = Palette.WoodLight;
+                c[tx, 21 - h - 1] = Palette.MossLight;
+            }
         }
         c.Outline(Palette.Ink);
-        c.ShadowUnder(9, 22, 6, 1.6);
+        c.ShadowUnder(9, 22, 6.5, 1.6);
         return c;
     }
 

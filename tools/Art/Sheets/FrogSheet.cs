@@ -61,16 +61,28 @@ public static class FrogSheet
         {
             double lx = Cx + side * legX;
             c.Ball(lx, legY, 2.2, legRy, Ramp.FrogSkin, shine: false);
-            // webbed foot at the end of the leg
-            double fy = legY + legRy - 0.5;
-            c.Ellipse(lx + side * 0.8, fy, 1.8, 1.2, Palette.FrogDark);
-            c[(int)(lx + side * 2), (int)fy] = Palette.FrogDark;
+            // knee poking forward, webbed foot with three toes splayed outwards
+            if (l <= 0.2) c.Ball(lx + side * 0.6, legY - legRy + 0.5, 1.6, 1.6, Ramp.FrogSkin, shine: false);
+            int fx = (int)Math.Floor(lx + side * 1.2), fy = (int)Math.Floor(legY + legRy - 0.5);
+            c.Ellipse(fx + 0.5, fy + 0.5, 1.6, 1.1, Palette.FrogDark);
+            c[fx + side * 2, fy - 1] = Palette.FrogLight;
+            c[fx + side * 2, fy + 1] = Palette.FrogLight;
+            c[fx + side, fy + 2] = Palette.FrogLight;
         }
         // Front legs, small, beside the head.
         for (int side = -1; side <= 1; side += 2)
+        {
             c.Ellipse(Cx + side * 4.6, 8.8, 1.3, 1.8, Palette.FrogDark);
+            int hx = (int)Math.Floor(Cx + side * 5.6);
+            c[hx, 7] = Palette.FrogLight; c[hx + side, 8] = Palette.FrogLight;
+        }
 
-        c.Ball(Cx, Cy, 5.4, 6.0, body);
+        // Pear-shaped body: broad hips, a narrower head, and lidded sockets the eyes sit in.
+        c.Ball(Cx, Cy + 1.2, 5.7, 5.0, body, shine: false);
+        c.Ball(Cx, Cy - 3.2, 4.4, 3.6, body, shine: false);
+        if (!pose.Dead)
+            for (int side = -1; side <= 1; side += 2)
+                c.Ball(Cx + side * 3.1, 7.0, 2.8, 2.6, body, shine: false);
         if (!pose.Dead)
         {
             // spots and a pale stripe down the back
@@ -85,8 +97,8 @@ public static class FrogSheet
         // Eyes bulge at the front corners of the head.
         for (int side = -1; side <= 1; side += 2)
         {
-            double ex = Cx + side * 3.0, ey = 7.2;
-            c.Ellipse(ex, ey, 2.1, 2.1, Palette.Bone);
+            double ex = Cx + side * 3.1, ey = 6.9;
+            c.Ellipse(ex, ey, 1.9, 1.9, Palette.Bone);
             int px = (int)Math.Floor(ex), py = (int)Math.Floor(ey);
             if (pose.Dead)
             {

@@ -14,6 +14,7 @@ public static class HubSheet
     {
         var s = new SpriteSheet("Hub");
         for (int i = 0; i < 4; i++) s.Add("Ground" + i, Ground(i));
+        s.Add("GroundLarge", RoomSheet.Patch(Ground, 8, 29));
         for (int i = 0; i < 2; i++) s.Add("Boardwalk" + i, Boardwalk(i));
         for (int i = 0; i < 4; i++) s.Add("Gate" + i, Gate(i));
         for (int i = 0; i < 2; i++) s.Add("NpcSnail" + i, Snail(i), 0.5, 0.2);
@@ -29,7 +30,7 @@ public static class HubSheet
 
     private static Canvas Ground(int v)
     {
-        var c = RoomSheet.Ground(v < 3 ? v : 3, Palette.MossLight, Palette.Moss, Palette.Lime, Palette.Lime, 23);
+        var c = RoomSheet.Ground(v < 3 ? v : 3 + (v - 3) % 3, Palette.MossLight, Palette.Moss, Palette.Lime, Palette.Lime, 23);
         var r = new Noise.Stream(300 + v);
         if (v == 1 || v == 2)
         {
@@ -66,7 +67,7 @@ public static class HubSheet
             c.Ball(20 + Math.Cos(a) * 15.5, 21 + Math.Sin(a) * 13.5, 3.4, 3, Ramp.Rock, shine: k % 3 == 0);
         }
         c.Ellipse(20, 21, 12.5, 10.5, Palette.Dusk);
-        double a0 = frame * Math.PI / 6;
+        double a0 = frame * Math.PI / 8;   // four arms: a quarter turn over the four frames closes the loop
         for (int arm = 0; arm < 4; arm++)
             for (double t = 0; t < 1; t += 0.008)
             {

@@ -14,6 +14,7 @@ public static class RoomSheet
         var s = new SpriteSheet("Room");
         for (int i = 0; i < 6; i++) s.Add("Floor" + i, Floor(i));
         for (int i = 0; i < 4; i++) s.Add("Water" + i, Water(i));
+        s.Add("FloorLarge", Patch(Floor, 8, 17));
         for (int i = 0; i < 3; i++) s.Add("WallH" + i, WallH(i));
         for (int i = 0; i < 3; i++) s.Add("WallV" + i, WallH(i + 7).RotatedCw());
         var corner = Corner();
@@ -41,8 +42,8 @@ public static class RoomSheet
             for (int x = 0; x < 16; x++)
             {
                 double n = Noise.Value(x, y, seed + variant * 31);
-                if (n < 0.07) c[x, y] = dark;
-                else if (n > 0.95) c[x, y] = light;
+                if (n < 0.05) c[x, y] = dark;
+                else if (n > 0.965) c[x, y] = light;
             }
         var r = new Noise.Stream(seed * 7 + variant);
         switch (variant % 6)
@@ -59,13 +60,13 @@ public static class RoomSheet
                 for (int k = 0; k < 3; k++)
                 {
                     int x = r.Next(2, 13), y = r.Next(2, 13);
-                    c[x, y] = Palette.StoneLight; c[x + 1, y] = Palette.Stone; c[x, y + 1] = Palette.StoneDark; c[x + 1, y + 1] = Palette.StoneDark;
+                    c[x, y] = Palette.MudLight; c[x + 1, y] = Palette.Mud; c[x, y + 1] = Palette.MudDark; c[x + 1, y + 1] = Palette.MudDark;
                 }
                 break;
-            case 5: // wet patch
-                c.Ellipse(8, 8.5, 4.5, 2.8, dark);
-                c.Ellipse(7.5, 8, 3.2, 1.8, Palette.Water);
-                c[6, 7] = Palette.ShallowWater; c[7, 7] = Palette.ShallowWater;
+            case 5: // bare mud patch
+                c.Ellipse(8, 8.5, 4.5, 2.8, Palette.Mud);
+                c.Ellipse(7.5, 8, 3, 1.6, Palette.MudLight);
+                c[10, 9] = Palette.MudDark; c[5, 9] = Palette.MudDark;
                 break;
             default:
                 for (int k = 0; k < 2; k++)
@@ -75,6 +76,23 @@ public static class RoomSheet
                 }
                 break;
         }
+        return c;
+    }
+
+    /// <summary>
+    /// A tileable patch of <paramref name="units"/>×<paramref name="units"/> ground tiles, mostly plain with the
+    /// detailed variants sprinkled in, for floors drawn as one sprite.
+    /// </summary>
+    public static Canvas Patch(Func<int, Canvas> tile, int units, int seed)
+    {
+        var c = new Canvas(units * 16, units * 16);
+        for (int y = 0; y < units; y++)
+            for (int x = 0; x < units; x++)
+            {
+                double n = Noise.Value(x, y, seed);
+                int v = n < 0.6 ? (int)(n / 0.2) : n < 0.75 ? 3 : n < 0.9 ? 4 : 5;
+                c.Draw(tile(v), x * 16, y * 16);
+            }
         return c;
     }
 
@@ -138,9 +156,10 @@ public static class RoomSheet
     {
         var c = new Canvas(32, 32);
         var r = new Noise.Stream(seed);
-        c.Ball(14, 14, 11, 10, Ramp.Rock);
-        c.Ball(22, 20, 7, 6, Ramp.Rock);
-        c.Ball(8, 22, 6, 5, Ramp.Rock);
+        c.Ball(14, 14, 11, 10, Ramp.Rock, shine: false);
+        c.Ball(22, 20, 7, 6, Ramp.Rock, shine: false);
+        c.Ball(8, 22, 6, 5, Ramp.Rock, shine: false);
+        c[9, 8] = Palette.Bone; c[10, 8] = Palette.StoneLight;
         // moss caps
         for (int k = 0; k < 18; k++)
         {

@@ -26,7 +26,7 @@ public static class UiSheet
         s.Add("HeartFull", Heart(full: true));
         s.Add("HeartEmpty", Heart(full: false));
         s.Add("BugIcon", BugIcon());
-        s.Add("BarBack", Bar(Palette.Night, Palette.Night));
+        s.Add("BarBack", Bar(Palette.Dusk, Palette.Night));
         s.Add("ComboBarFill", Bar(Palette.Yellow, Palette.Glow));
         s.Add("LevelBarFill", Bar(Palette.Tongue, Palette.TongueLight));
         s.Add("LevelDot", Dot(Palette.White, Palette.Bone));
@@ -81,7 +81,7 @@ public static class UiSheet
             """;
         return full
             ? PixelGrid.Parse(rows, ('k', Palette.Ink), ('r', Palette.Red), ('p', Palette.TongueLight), ('l', Palette.Orange))
-            : PixelGrid.Parse(rows, ('k', Palette.Ink), ('r', Palette.Night), ('p', Palette.Dusk), ('l', Palette.Dusk));
+            : PixelGrid.Parse(rows, ('k', Palette.Ink), ('r', Palette.StoneDark), ('p', Palette.Stone), ('l', Palette.Stone));
     }
 
     private static Canvas BugIcon()

@@ -36,7 +36,7 @@ public static class Song
         {
             double t0 = bar * Score.StepsPerBar * step;
             var chord = Score.ChordNotes(Score.Chords[bar]);
-            string root = Pitch.Transpose(chord[0], -24 + (Pitch.Midi(chord[0]) >= Pitch.Midi("G4") ? -12 : 0));
+            string root = BassRoot(chord[0]);
 
             // Pad: the chord held under the whole bar, swelling in.
             foreach (var n in chord)
@@ -84,6 +84,15 @@ public static class Song
                     Mix(new Tone(Sine, 4400, 0.035) { At = t0 + 5 * step + k * 0.07, Volume = 0.025, Attack = 0.005, Release = 0.01 });
         }
         return buf;
+    }
+
+    /// <summary>The chord's root moved into D2..C#3: low enough to carry, high enough for phone speakers.</summary>
+    private static string BassRoot(string chordRoot)
+    {
+        int m = Pitch.Midi(chordRoot), shift = 0;
+        while (m + shift > Pitch.Midi("C#3")) shift -= 12;
+        while (m + shift < Pitch.Midi("D2")) shift += 12;
+        return Pitch.Transpose(chordRoot, shift);
     }
 
     private static List<(string Note, double At, double Length)> Melody(double step)

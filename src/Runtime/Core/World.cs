@@ -493,6 +493,21 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
+    /// The same, with the argument passed through rather than captured: with a static lambda
+    /// (<c>static (b, c) =&gt; b.OnCollisionEnter2D(c)</c>) a notification allocates nothing.
+    /// </summary>
+    internal void Send<TArg>(GameObject go, Moment moment, TArg arg, Action<Behaviour, TArg> call, string name)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsLive || !b.Overrides(moment)) continue;
+            try { call(b, arg); }
+            catch (Exception ex) { ReportError(b, name, ex); }
+        }
+    }
+
+    /// <summary>
     /// An exception from game code: logged with the object's name and the moment, and the frame goes on.
     /// In strict mode it is thrown again instead.
     /// </summary>

@@ -58,7 +58,12 @@ public sealed partial class LevelGenerator
                 var c = new GridPosition(key.x + s.x * roomDistance, key.y + s.y * roomDistance, key.z + s.z * roomDistance);
                 if (!rooms.ContainsKey(c)) _candidates.Add(c);
             }
-            if (_candidates.Count == 0) break;
+            if (_candidates.Count == 0)
+            {
+                // Closed in: the level ends here, and the room just made is the last one.
+                prevRoom = newRoom;
+                break;
+            }
 
             p = _candidates[Random.Range(0, _candidates.Count)];
             prevRoom = newRoom;

@@ -87,5 +87,11 @@ public sealed partial class RoomClass
         _ => 0f,
     };
 
-    private static string GroupName(LevelTiles group) => group.ToString() ?? "?";
+    /// <summary>The group's file name, or its place in the generator's list for a group made in code.</summary>
+    private static string GroupName(LevelTiles group)
+    {
+        if (!string.IsNullOrEmpty(group.Name)) return group.Name;
+        int at = level is null ? -1 : level.spawnGroups.IndexOf(group);
+        return "#" + at.ToString(CultureInfo.InvariantCulture);
+    }
 }

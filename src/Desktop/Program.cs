@@ -33,39 +33,28 @@ public static class Program
             return Ok;
         }
 
+        return options.Headless ? RunHeadless(options, error, handleSignals) : RunWindowed(options, error, handleSignals);
+    }
+
+    private static int RunHeadless(HostOptions options, TextWriter error, bool handleSignals)
+    {
         GameSession session;
         try
         {
             session = GameSession.Start(options, handleSignals);
         }
-        catch (Exception ex) when (ex is UsageException or PointerScriptException)
-        {
-            return UsageError(error, ex.Message);
-        }
-        catch (ContentException ex)
-        {
-            error.WriteLine($"Tonguelash: {ex.Message}");
-            return BadInput;
-        }
         catch (Exception ex)
         {
-            error.WriteLine($"Tonguelash: could not start: {ex.GetType().Name}: {ex.Message}");
-            return Failed;
+            return StartupError(error, ex);
         }
-
         try
         {
-            if (options.Headless) HeadlessLoop.Run(session);
-            else RunWindow(session);
+            HeadlessLoop.Run(session);
             return Ok;
         }
         catch (Exception ex)
         {
-            // The whole story goes to the log; the console gets one line.
-            session.Note($"fatal: {ex.ToString().ReplaceLineEndings(" | ")}");
-            error.WriteLine($"Tonguelash: stopped by an error: {ex.GetType().Name}: {ex.Message}");
-            TryFinish(session);
-            return Failed;
+            return RunError(session, error, ex);
         }
         finally
         {
@@ -73,9 +62,67 @@ public static class Program
         }
     }
 
+    /// <summary>The content loads on another thread while the window opens; a failure of either is reported once it is known.</summary>
+    private static int RunWindowed(HostOptions options, TextWriter error, bool handleSignals)
+    {
+        var start = Task.Run(() => GameSession.Start(options, handleSignals));
+        Exception? windowFailure = null;
+        try
+        {
+            RunWindow(options, start);
+        }
+        catch (Exception ex)
+        {
+            windowFailure = ex;
+        }
+
+        GameSession session;
+        try
+        {
+            session = start.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            // A broken content file explains more than the window that closed because of it.
+            return StartupError(error, ex);
+        }
+        try
+        {
+            return windowFailure is null ? Ok : RunError(session, error, windowFailure);
+        }
+        finally
+        {
+            session.Dispose();
+        }
+    }
+
+    private static int StartupError(TextWriter error, Exception ex)
+    {
+        switch (ex)
+        {
+            case UsageException or PointerScriptException:
+                return UsageError(error, ex.Message);
+            case ContentException:
+                error.WriteLine($"Tonguelash: {ex.Message}");
+                return BadInput;
+            default:
+                error.WriteLine($"Tonguelash: could not start: {ex.GetType().Name}: {ex.Message}");
+                return Failed;
+        }
+    }
+
+    private static int RunError(GameSession session, TextWriter error, Exception ex)
+    {
+        // The whole story goes to the log; the console gets one line.
+        session.Note($"fatal: {ex.ToString().ReplaceLineEndings(" | ")}");
+        error.WriteLine($"Tonguelash: stopped by an error: {ex.GetType().Name}: {ex.Message}");
+        TryFinish(session);
+        return Failed;
+    }
+
     // Kept out of line so a headless run never loads the window's libraries.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void RunWindow(GameSession session) => Window.WindowHost.Run(session);
+    private static void RunWindow(HostOptions options, Task<GameSession> start) => Window.WindowHost.Run(options, start);
 
     private static void TryFinish(GameSession session)
     {

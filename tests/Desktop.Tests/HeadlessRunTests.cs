@@ -26,8 +26,11 @@ public sealed class HeadlessRunTests : IDisposable
         var host = root.GetProperty("host");
         Assert.Equal("42", host.GetProperty("seed").GetString());
         Assert.Equal(0, host.GetProperty("errors").GetInt32());
-        // 30 frames of 1/60 s (the default rate) is half a second: 25 physics steps of 0.02 s.
-        Assert.Equal(25, host.GetProperty("fixedSteps").GetInt32());
+        // Headless frames last 1/target-rate seconds (the game asks for its own rate once it starts), and the
+        // physics takes one 0.02 s step for every 0.02 s of that clock.
+        double seconds = host.GetProperty("time").GetDouble();
+        Assert.InRange(seconds, 30 / 60.0 - 1e-4, 30 / 30.0);
+        Assert.Equal((int)Math.Floor(seconds / 0.02 + 1e-4), host.GetProperty("fixedSteps").GetInt32());
     }
 
     [Fact]

@@ -29,6 +29,22 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void Frames_are_paced_at_the_target_rate_not_run_flat_out()
+    {
+        string log = _dir.File("run.log");
+        var (code, _, error) = WindowProcess.Run(Timeout, "--frames", "90", "--prefs", _dir.File("prefs.json"), "--log", log);
+        Assert.True(code == 0, $"exit {code}: {error}");
+
+        // Nothing in an empty scene sets a rate, so the runtime's default of 60 holds. A slow machine may draw
+        // fewer (the fixed step then updates more often than it draws); it must never draw faster.
+        string line = Assert.Single(File.ReadAllLines(log), l => l.Contains("frames: first drawn"));
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"drawn at ([0-9.]+) per second");
+        Assert.True(m.Success, line);
+        double rate = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(rate, 5, 63);
+    }
+
+    [WindowFact]
     public void A_script_played_in_the_window_replays_headless_to_the_same_state()
     {
         string script = _dir.Write("script.txt", "2 down 20 30\n2 up 20 30\n4 down 200 400\n6 move 210 380.5\n8 up 210 380.5\n");
@@ -48,5 +64,17 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(w.RootElement.GetProperty("host").GetProperty("pointer").GetRawText(),
                      h.RootElement.GetProperty("host").GetProperty("pointer").GetRawText());
         Assert.Equal(w.RootElement.GetProperty("frame").GetInt32(), h.RootElement.GetProperty("frame").GetInt32());
+    }
+
+    [WindowFact]
+    public void Broken_content_closes_the_window_and_exits_with_2_and_its_message()
+    {
+        _dir.Write("content/Scenes/Play.json", """{ "name": "Play", "children": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""");
+        var (code, _, error) = WindowProcess.Run(Timeout, "--frames", "30", "--content", _dir.File("content"), "--prefs", _dir.File("prefs.json"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("Scenes/Play.json", error);
+        Assert.Contains("NoSuchThing", error);
+        Assert.DoesNotContain("   at ", error);
     }
 }

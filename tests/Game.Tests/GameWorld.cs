@@ -71,7 +71,7 @@ internal sealed class GameWorld : IDisposable
 
     public PopupClass Panel(string name) => Array.Find(Menus.menus, p => p.Name == name)!;
 
-    public Text Label(string panel, string label) => Array.Find(Panel(panel).texts, t => t.Name == label)!;
+    public Label Label(string panel, string label) => Array.Find(Panel(panel).texts, t => t.Name == label)!;
 
     /// <summary>A frog in the world, made the current one as a frog does when it starts.</summary>
     public FrogControl PutFrog(float life)
@@ -101,11 +101,14 @@ internal sealed class GameWorld : IDisposable
         {
             var panel = World.CreateObject(name, canvas.Transform);
             var popup = panel.AddComponent<PopupClass>();
+            // As in the play scene: a panel takes no input until it is entered.
             popup.popupGroup = panel.AddComponent<CanvasGroup>();
+            popup.popupGroup.Interactable = false;
+            popup.popupGroup.BlocksRaycasts = false;
             popup.anim = panel.AddComponent<Animator>();
-            var labels = new List<Text>();
+            var labels = new List<Label>();
             foreach (var label in new[] { "TimeTxt", "KillTxt", "BugTxt", "LivesTxt", "ComboTxt", "ScoreTxt", "MaxKills" })
-                labels.Add(World.CreateObject(label, panel.Transform).AddComponent<Text>());
+                labels.Add(World.CreateObject(label, panel.Transform).AddComponent<Label>());
             popup.texts = labels.ToArray();
             panels.Add(popup);
         }

@@ -27,7 +27,7 @@ public sealed class MenuTests : IDisposable
         var game = Started();
         game.Run.timeCount = seconds;
         game.Menus.SetTexts();
-        Assert.Equal(shown, game.Label("GameOver", "TimeTxt").text);
+        Assert.Equal(shown, game.Label("GameOver", "TimeTxt").Text);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class MenuTests : IDisposable
 
         game.Menus.SetTexts();
 
-        string Shown(string label) => game.Label("GameEnd", label).text;
+        string Shown(string label) => game.Label("GameEnd", label).Text;
         Assert.Equal("Hearts: 2", Shown("LivesTxt"));
         Assert.Equal("Kills: 7", Shown("KillTxt"));
         Assert.Equal("Bugs: 10", Shown("BugTxt"));
@@ -55,7 +55,7 @@ public sealed class MenuTests : IDisposable
     public void Panels_start_invisible_and_a_call_reaches_every_panel_of_that_name_and_no_other()
     {
         var game = Started();
-        Assert.All(game.Menus.menus, p => Assert.Equal(0f, p.popupGroup!.alpha));
+        Assert.All(game.Menus.menus, p => Assert.Equal(0f, p.popupGroup!.Alpha));
         var twin = game.Panel("GameOver");
         var second = game.World.CreateObject("GameOver").AddComponent<PopupClass>();
         second.anim = second.GameObject.AddComponent<Animator>();
@@ -67,10 +67,10 @@ public sealed class MenuTests : IDisposable
         game.Menus.MenuCall("GameOver", "Wobble");
 
         Assert.Equal(new[] { "GameOver Enter", "GameOver Enter", "GameOver Wobble", "GameOver Wobble" }, game.Log.Lines.Select(l => l.Text));
-        Assert.Equal(new[] { "Enter" }, twin.anim!.Fired);
-        Assert.Equal(new[] { "Enter" }, second.anim.Fired);
-        Assert.True(twin.popupGroup!.interactable && twin.popupGroup.blocksRaycasts);
-        Assert.Empty(game.Panel("GameEnd").anim!.Fired);
+        Assert.True(twin.anim!.IsTriggerSet("Enter") && second.anim.IsTriggerSet("Enter"));
+        Assert.False(twin.anim.IsTriggerSet("Wobble"));
+        Assert.True(twin.popupGroup!.Interactable && twin.popupGroup.BlocksRaycasts);
+        Assert.False(game.Panel("GameEnd").anim!.IsTriggerSet("Enter"));
     }
 
     [Fact]
@@ -83,13 +83,15 @@ public sealed class MenuTests : IDisposable
         game.Menus.MenuCall("Restart", "Exit");
 
         Assert.False(panel.GameObject.ActiveSelf);
-        Assert.False(panel.popupGroup!.interactable);
-        Assert.False(panel.popupGroup.blocksRaycasts);
-        Assert.Equal(new[] { "Exit" }, panel.anim!.Fired);
+        Assert.False(panel.popupGroup!.Interactable);
+        Assert.False(panel.popupGroup.BlocksRaycasts);
+        Assert.True(panel.anim!.IsTriggerSet("Exit"));
+        Assert.False(panel.anim.IsTriggerSet("Enter"));
 
         game.Menus.Restart();
         Assert.True(panel.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "Exit", "Enter" }, panel.anim.Fired);
+        Assert.True(panel.anim.IsTriggerSet("Enter"));
+        Assert.True(panel.popupGroup.Interactable && panel.popupGroup.BlocksRaycasts);
     }
 
     [Fact]
@@ -100,14 +102,14 @@ public sealed class MenuTests : IDisposable
         _store.SetInt("MaxKills", 12);
         _game = new GameWorld(_store);
         var labels = new[] { "levelCount", "Title", "MaxKills", "bugCount" }
-            .Select(n => _game.World.CreateObject(n, _game.Menus.Transform).AddComponent<Text>()).ToArray();
+            .Select(n => _game.World.CreateObject(n, _game.Menus.Transform).AddComponent<Label>()).ToArray();
         _game.Menus.textDisplays = labels;
         var camera = _game.World.CreateObject("Main Camera").AddComponent<Camera>();
 
         _game.Tick();
 
-        Assert.Equal(new[] { "4", "Pond", "", "0" }, labels.Select(l => l.text));
-        Assert.Same(camera, _game.Menus.GetComponent<Canvas>()!.worldCamera);
+        Assert.Equal(new[] { "4", "Pond", "", "0" }, labels.Select(l => l.Text));
+        Assert.Same(camera, _game.Menus.GetComponent<Canvas>()!.WorldCamera);
     }
 
     [Fact]

@@ -10,8 +10,13 @@ public sealed class PlaySceneTests : IDisposable
 
     public PlaySceneTests()
     {
-        var content = GameContent.Load(ContentRoot());
+        string root = ContentRoot();
+        var assets = PresentationAssets.Load(root);
+        var loader = new ContentLoader(root, typeof(GameManager).Assembly);
+        PresentationContent.Register(loader, assets);
+        var content = loader.Load();
         _world = new World(new WorldOptions { Strict = true, Content = content });
+        _world.Presentation.Assets = assets;
         _log.Attach(_world.Log);
         _world.LoadScene(content.Scene("Play")!);
     }
@@ -36,19 +41,61 @@ public sealed class PlaySceneTests : IDisposable
         Assert.True(TransitionManager.current != null);
         Assert.Equal("Hub", GameManager.main!.hub!.Name);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Level{i:00}"), LevelGenerator.main!.spawnGroups.Select(g => g.Name));
+        Assert.All(LevelGenerator.main.spawnGroups, g => Assert.NotNull(g.levelIcon));
         Assert.Equal(new[] { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart" },
             MenuManager.main!.menus.Select(m => m.Name));
         Assert.Equal(new[] { "Splash Enter", "MainHud Enter" }, _log.Lines.Select(l => l.Text).Where(t => t.Contains(' ')).Take(2));
     }
 
+    private void RunFor(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Ceiling(seconds * 45f); i++) _world.Tick(1f / 45f);
+    }
+
     [Fact]
-    public void The_splash_shows_the_title_and_leaves_by_itself()
+    public void The_splash_shows_the_title_fades_in_and_leaves_by_itself()
     {
         var splash = MenuManager.main!.menus[0];
-        Assert.Equal("Tonguelash", splash.GetComponentInChildren<Text>()!.text);
-        for (int i = 0; i < 45 * 3; i++) _world.Tick(1f / 45f);
-        Assert.Equal(new[] { "Enter", "Exit" }, splash.anim!.Fired);
-        Assert.False(splash.popupGroup!.interactable);
+        Assert.Equal("Tonguelash", splash.GetComponentInChildren<Label>()!.Text);
+
+        RunFor(1f);
+        Assert.Equal("Shown", splash.anim!.CurrentStateName);
+        Assert.Equal(1f, splash.popupGroup!.Alpha);
+        Assert.True(splash.popupGroup.Interactable);
+
+        RunFor(2.5f);
+        Assert.False(splash.popupGroup.Interactable);
+        Assert.Equal(0f, splash.popupGroup.Alpha);
+        Assert.False(splash.GameObject.ActiveSelf);
+        Assert.True(MenuManager.main.menus[1].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_game_over_controls_call_the_revive_advertisement_and_the_restart()
+    {
+        _world.Tick(1f / 45f);
+        EventManager.main!.PlayerDeath();
+        RunFor(0.5f);
+        var gameOver = MenuManager.main!.menus[2];
+        var buttons = new List<Button>();
+        gameOver.GameObject.GetComponentsInChildren(buttons);
+        Assert.Equal(new[] { "ReviveAD", "RestartGame" }, buttons.Select(b => b.Method));
+        GameManager.main!.levelCount = 5;
+        foreach (var b in buttons) b.Click();
+        Assert.Equal(2, buttons.Sum(b => b.ClickCount));
+        Assert.Equal(0, GameManager.main.levelCount);
+    }
+
+    [Fact]
+    public void Every_effect_has_its_emitter_and_every_sound_is_loaded()
+    {
+        var names = new List<string>();
+        foreach (var child in ParticleManager.main!.Transform.Children)
+            if (child.GameObject.GetComponent<ParticleEmitter>() is not null) names.Add(child.GameObject.Name);
+        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Splash" }, names);
+        var clips = _world.FindFirst<AudioPlayer>()!.sfxS;
+        foreach (var sound in new[] { "Alert", "Hurt", "Bounce", "TongueShoot", "Bite", "1Up", "Gulp", "Splosh", "Explosion" })
+            Assert.Contains(clips, c => c.Name == sound);
     }
 
     [Fact]
@@ -58,7 +105,7 @@ public sealed class PlaySceneTests : IDisposable
         GameManager.main!.killCount = 3;
         EventManager.main!.PlayerDeath();
         var gameOver = MenuManager.main!.menus[2];
-        Assert.Equal("Kills: 3", gameOver.texts.Single(t => t.Name == "KillTxt").text);
+        Assert.Equal("Kills: 3", gameOver.texts.Single(t => t.Name == "KillTxt").Text);
         Assert.Equal(8, gameOver.texts.Length);
     }
 }

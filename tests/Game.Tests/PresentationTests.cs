@@ -26,9 +26,14 @@ public sealed class PresentationTests : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
+    private static AudioClip Clip(string name) => new(name, name + ".wav", default);
+
+    private List<string> OneShots() => World.Presentation.Audio.Entries
+        .Where(e => e.Kind == AudioCommandKind.PlayOneShot).Select(e => e.Clip!.Name).ToList();
+
     private AudioPlayer MakePlayer(bool debug, params string[] clips)
     {
-        foreach (var c in clips) _resources.AddClip("SFX", new AudioClip(c));
+        foreach (var c in clips) _resources.AddClip("SFX", Clip(c));
         var go = World.CreateObject("AudioPlayer");
         var player = go.AddComponent<AudioPlayer>();
         player.debug = debug;
@@ -49,8 +54,9 @@ public sealed class PresentationTests : IDisposable
         player.Play("Hurt");
         player.Play("");
 
-        Assert.Equal(new[] { "Gulp", "Hurt" }, player.sfxSource!.OneShots.Select(c => c.name));
-        Assert.Same(player.sfxS[0], player.sfxSource.OneShots[0]);
+        Assert.Equal(new[] { "Gulp", "Hurt" }, OneShots());
+        Assert.Same(player.sfxS[0], World.Presentation.Audio.Entries.First(e => e.Kind == AudioCommandKind.PlayOneShot).Clip);
+        Assert.All(World.Presentation.Audio.Entries, e => Assert.Same(player.sfxSource, e.Source));
         Assert.Equal(new[] { "Gulp", "Hurt" }, _log.Lines.Select(l => l.Text));
         Assert.Null(player.currentclip);
     }
@@ -59,20 +65,21 @@ public sealed class PresentationTests : IDisposable
     public void Without_debug_nothing_is_logged_and_the_first_music_track_loops()
     {
         var player = MakePlayer(debug: false, "Splosh");
-        player.loops = new[] { new AudioClip("Theme"), new AudioClip("Other") };
+        player.loops = new[] { Clip("Theme"), Clip("Other") };
         World.Tick(1f / 45f);
 
         player.Play("Splosh");
 
         Assert.Empty(_log.Lines);
-        Assert.Equal("Theme", player.musicSource!.clip!.name);
-        Assert.True(player.musicSource.loop && player.musicSource.isPlaying);
+        Assert.Equal(new[] { "Splosh" }, OneShots());
+        Assert.Equal("Theme", player.musicSource!.Clip!.Name);
+        Assert.True(player.musicSource.Loop && player.musicSource.IsPlaying);
     }
 
     private static GameObject Effect(string name, bool emitter = true)
     {
         var go = new GameObject(name);
-        if (emitter) go.AddComponent<ParticleEmitter>();
+        if (emitter) go.AddComponent<ParticleEmitter>().BurstCount = 5;
         return go;
     }
 
@@ -93,8 +100,9 @@ public sealed class PresentationTests : IDisposable
         var twin = manager.Transform.GetChild(2);
         Assert.Equal(new Vector3(-1f, 4f, 1f), first.Position);
         Assert.Equal(180f, first.Rotation);
-        Assert.Equal(3, first.GameObject.GetComponent<ParticleEmitter>()!.PlayCount);
-        Assert.Equal(0, twin.GameObject.GetComponent<ParticleEmitter>()!.PlayCount);
+        Assert.Equal(15, first.GameObject.GetComponent<ParticleEmitter>()!.ParticleCount);
+        Assert.Equal(0, twin.GameObject.GetComponent<ParticleEmitter>()!.ParticleCount);
+        Assert.False(twin.GameObject.GetComponent<ParticleEmitter>()!.IsPlaying);
     }
 
     [Fact]
@@ -108,12 +116,15 @@ public sealed class PresentationTests : IDisposable
 
         manager.Emit("Flies", new Vector2(1f, 2f), 12);
         Assert.Equal(new Vector3(1f, 2f, 0f), flies.Position);
-        Assert.Equal(12, flies.GameObject.GetComponent<ParticleEmitter>()!.Emitted);
+        var emitter = flies.GameObject.GetComponent<ParticleEmitter>()!;
+        Assert.Equal(12, emitter.ParticleCount);
+        Assert.False(emitter.IsPlaying);
 
         manager.Position(spot.Transform);
         manager.Play("Flies");
         manager.Play("Plain");
         Assert.Equal(new Vector3(5f, 6f, 1f), flies.Position);
-        Assert.Equal(1, flies.GameObject.GetComponent<ParticleEmitter>()!.PlayCount);
+        Assert.True(emitter.IsPlaying);
+        Assert.Equal(17, emitter.ParticleCount);
     }
 }

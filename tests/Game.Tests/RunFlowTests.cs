@@ -39,10 +39,12 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(new[] { "Splash Enter", "MainHud Enter" }, menuLines);
     }
 
-    [Fact]
-    public void A_stored_level_hides_the_hub_and_builds_that_level_a_tenth_of_a_second_later()
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(10, 9)]
+    public void A_stored_level_hides_the_hub_and_builds_that_level_a_tenth_of_a_second_later(int stored, int built)
     {
-        _store.SetInt("levelCount", 4);
+        _store.SetInt("levelCount", stored);
         _store.SetFloat("prevLife", 2.5f);
         var game = Game;
 
@@ -53,8 +55,8 @@ public sealed class RunFlowTests : IDisposable
         Assert.Null(game.Generator.spawnGroup);
 
         game.RunFor(0.1f);
-        Assert.Same(game.Generator.spawnGroups[4], game.Generator.spawnGroup);
-        Assert.Equal(4, game.Run.levelCount);
+        Assert.Same(game.Generator.spawnGroups[built], game.Generator.spawnGroup);
+        Assert.Equal(built, game.Run.levelCount);
         Assert.Equal(2.5f, game.Run.lifeNow);
     }
 
@@ -96,7 +98,7 @@ public sealed class RunFlowTests : IDisposable
         Assert.True(game.Logged("GameEnd Enter"));
         Assert.False(game.Logged("LevelDisplay Enter"));
         Assert.Null(game.Generator.spawnGroup);
-        Assert.Equal("Kills: 6", game.Label("GameEnd", "KillTxt").text);
+        Assert.Equal("Kills: 6", game.Label("GameEnd", "KillTxt").Text);
     }
 
     [Fact]
@@ -112,8 +114,8 @@ public sealed class RunFlowTests : IDisposable
         Assert.Equal(2, game.Run.deathCount);
         Assert.Equal(2f, _store.GetFloat("deathCount"));
         Assert.Equal(0, _store.GetInt("deathCount"));
-        Assert.Equal("Hearts: 0", game.Label("GameOver", "LivesTxt").text);
-        Assert.Contains("Enter", game.Panel("GameOver").anim!.Fired);
+        Assert.Equal("Hearts: 0", game.Label("GameOver", "LivesTxt").Text);
+        Assert.True(game.Panel("GameOver").anim!.IsTriggerSet("Enter"));
     }
 
     [Fact]
@@ -129,7 +131,7 @@ public sealed class RunFlowTests : IDisposable
         game.Run.Revive();
 
         Assert.True(game.Logged("GameOver Exit"));
-        Assert.False(game.Panel("GameOver").popupGroup!.interactable);
+        Assert.False(game.Panel("GameOver").popupGroup!.Interactable);
         Assert.Equal(3, game.Run.levelCount);
         Assert.Equal(5, game.Run.killCount);
     }

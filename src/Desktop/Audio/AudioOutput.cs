@@ -3,15 +3,14 @@ using Microsoft.Xna.Framework.Audio;
 namespace Tonguelash.Desktop.Audio;
 
 /// <summary>
-/// The sound device: clips play as overlapping one-shots, music as one looping instance. Without a device the
-/// game runs silent: <see cref="Open"/> returns null and says so once.
+/// The sound device: clips play as overlapping one-shots; each source's own clip (the music) as one instance,
+/// looping when asked. Without a device the game runs silent: <see cref="Open"/> returns null and says so once.
 /// </summary>
 internal sealed class AudioOutput : IDisposable
 {
     private readonly Dictionary<string, SoundEffect?> _clips = new(StringComparer.Ordinal);
     private readonly Action<string> _note;
-    private SoundEffectInstance? _music;
-    private string? _musicPath;
+    private readonly Dictionary<object, SoundEffectInstance> _voices = new(ReferenceEqualityComparer.Instance);
 
     private AudioOutput(Action<string> note) { _note = note; }
 
@@ -40,26 +39,28 @@ internal sealed class AudioOutput : IDisposable
         catch (InstancePlayLimitException) { /* too many voices at once: this one is dropped */ }
     }
 
-    /// <summary>Starts a WAV file as the music (looping or not), unless it is already the one playing.</summary>
-    public void PlayMusic(string path, bool loop, float volume = 1f)
+    /// <summary>Starts a WAV file as the one voice of <paramref name="owner"/>, replacing what it played.</summary>
+    public void PlayOn(object owner, string path, bool loop, float volume = 1f)
     {
-        if (_music is not null && _musicPath == path && _music.State == SoundState.Playing) return;
-        StopMusic();
+        StopOn(owner);
         var clip = Clip(path);
         if (clip is null) return;
-        _music = clip.CreateInstance();
-        _music.IsLooped = loop;
-        _music.Volume = Math.Clamp(volume, 0f, 1f);
-        _music.Play();
-        _musicPath = path;
+        try
+        {
+            var voice = clip.CreateInstance();
+            voice.IsLooped = loop;
+            voice.Volume = Math.Clamp(volume, 0f, 1f);
+            voice.Play();
+            _voices[owner] = voice;
+        }
+        catch (InstancePlayLimitException) { /* too many voices at once: this one is dropped */ }
     }
 
-    public void StopMusic()
+    public void StopOn(object owner)
     {
-        _music?.Stop();
-        _music?.Dispose();
-        _music = null;
-        _musicPath = null;
+        if (!_voices.Remove(owner, out var voice)) return;
+        voice.Stop();
+        voice.Dispose();
     }
 
     private SoundEffect? Clip(string path)
@@ -78,7 +79,8 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        StopMusic();
+        foreach (var v in _voices.Values) { v.Stop(); v.Dispose(); }
+        _voices.Clear();
         foreach (var c in _clips.Values) c?.Dispose();
         _clips.Clear();
     }

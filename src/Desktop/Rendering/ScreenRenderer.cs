@@ -1,58 +1,77 @@
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
-using Color = Microsoft.Xna.Framework.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Tonguelash.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame into the virtual screen: the world through the main camera, then the UI canvas, then the
-/// screen wipe over everything.
+/// Draws one frame into the virtual screen: the world through the main camera, then the interface canvases, then
+/// the screen wipe over everything, read from its material's "_Cutoff" and "_Smoothing".
 /// </summary>
 internal sealed class ScreenRenderer : IDisposable
 {
-    private static readonly Color Backdrop = new(24, 40, 32);
+    private static readonly XnaColor NoCamera = new(24, 40, 32);
 
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly World _world;
+    private readonly SpriteTextures _textures;
+    private readonly WorldPass _worldPass;
+    private readonly InterfacePass _interfacePass;
     private readonly ScreenWipeCover _wipe;
-    private readonly FontStashSharp.FontSystem? _fonts;
+    private readonly FontLibrary _fonts;
     private readonly string? _notice;
 
-    public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session, AudioOutput? audio)
+    public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session)
     {
         _device = device;
         _batch = batch;
         _world = session.World;
+        _textures = new SpriteTextures(device, session.Note, session.Images);
+        _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note);
+        _worldPass = new WorldPass(batch, _textures);
+        _interfacePass = new InterfacePass(batch, _textures, _fonts);
         _wipe = new ScreenWipeCover(device);
-        _fonts = FontLoader.Load(session.Options.ContentDir, session.Note);
         _notice = session.ScreenNotice;
-        _ = audio;
     }
 
     public void Draw()
     {
-        _device.Clear(Backdrop);
+        var presentation = _world.Presentation;
+        var camera = presentation.MainCamera;
+        _device.Clear(camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor));
+        if (camera is not null) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
+
+        _interfacePass.Draw(presentation.Ui, _world.App.ScreenHeight);
+        var wipes = _interfacePass.Wipes;
+        for (int i = 0; i < wipes.Count; i++)
+        {
+            var image = wipes[i];
+            var m = image.Material;
+            _wipe.Draw(_device, m.GetFloat(InterfacePass.CutoffProperty), m.GetFloat(InterfacePass.SmoothingProperty),
+                ColorConvert.Opaque(image.DrawColor), image.DrawColor.A);
+        }
+
         if (_notice is not null) DrawNotice(_notice);
     }
 
     private void DrawNotice(string text)
     {
-        if (_fonts is null) return;
-        var font = _fonts.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
+        if (_fonts.Default is null) return;
+        var font = _fonts.Default.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
         var size = font.MeasureString(text);
-        var at = new Vector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
+        var at = new XnaVector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
-        font.DrawText(_batch, text, at, new Color(220, 230, 210));
+        font.DrawText(_batch, text, at, new XnaColor(220, 230, 210));
         _batch.End();
     }
 
     public void Dispose()
     {
         _wipe.Dispose();
-        _fonts?.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -36,10 +36,11 @@ internal sealed class ScreenWipeCover : IDisposable
     }
 
     /// <summary>Covers the current render target where the wipe has reached, in the cover's colour.</summary>
-    public void Draw(GraphicsDevice device, float cutoff, float smoothing, Color color)
+    public void Draw(GraphicsDevice device, float cutoff, float smoothing, Color color, float alpha)
     {
         var test = WipeThreshold.For(cutoff, smoothing);
-        if (test is null || color.A == 0) return;
+        // A faded-out wipe image covers nothing; any visible one covers solidly (a wipe is not a fade).
+        if (test is null || alpha <= 0f) return;
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;

@@ -29,6 +29,9 @@ internal sealed class GameSession : IDisposable
 
     public HostOptions Options { get; }
 
+    /// <summary>Sprite sheet images decoded while the window opened; null in headless runs.</summary>
+    public ImagePrefetch? Images { get; private set; }
+
     /// <summary>A line the window shows when there is no game to show (no scene); null when the game runs.</summary>
     public string? ScreenNotice { get; private set; }
 
@@ -45,15 +48,17 @@ internal sealed class GameSession : IDisposable
         // The script is read first: a broken one is a usage error and nothing else should have been created.
         PointerScript? script = options.InputPath is null ? null : PointerScript.Load(options.InputPath);
 
-        var content = ContentSetup.Load(options.ContentDir);
+        var (content, assets) = ContentSetup.Load(options.ContentDir);
 
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
         var prefs = OpenPrefs(options);
         var world = new World(new WorldOptions { Seed = seed, Strict = false, Content = content, Prefs = prefs });
+        world.Presentation.Assets = assets;
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 
         StreamWriter? log = null, record = null;
+        GameSession? session = null;
         try
         {
             if (options.LogPath is not null)
@@ -68,7 +73,7 @@ internal sealed class GameSession : IDisposable
                 record.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"# seed {seed}, screen {options.ScreenWidth}x{options.ScreenHeight}"));
             }
-            var session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
+            session = new GameSession(options, world, log, record, script, handleSignals ? new QuitSignal() : null);
             session.Note(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
             session.Note(prefs.FilePath is null ? "preferences: in memory only (headless without --prefs)" : $"preferences: {prefs.FilePath}");
 
@@ -77,13 +82,18 @@ internal sealed class GameSession : IDisposable
             world.KeepAlive(host);
 
             session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
+            if (!options.Headless) session.Images = ImagePrefetch.Decode(assets.Sheets);
             return session;
         }
         catch
         {
-            log?.Dispose();
-            record?.Dispose();
-            world.Dispose();
+            if (session is not null) session.Dispose();
+            else
+            {
+                log?.Dispose();
+                record?.Dispose();
+                world.Dispose();
+            }
             throw;
         }
     }

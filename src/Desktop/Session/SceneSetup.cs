@@ -23,6 +23,8 @@ internal static class SceneSetup
 
     private static void CreateEmptyScene(World world)
     {
-        world.CreateObject("Main Camera");
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent(new Camera { BackgroundColor = new Color(0.09f, 0.16f, 0.13f) });
     }
 }

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tonguelash.Desktop.Audio;
+using Tonguelash.Desktop.Cli;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
@@ -15,10 +16,13 @@ namespace Tonguelash.Desktop.Window;
 /// world into the virtual screen and shows that letterboxed. Quitting by any road (the window's close button,
 /// Alt+F4, a signal, the frame budget) runs the world's quit so the run is saved.
 /// </summary>
+// Named in full: the game assembly's namespace (Tonguelash.Game) would otherwise win the short name.
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private readonly GameSession _session;
-    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly Task<GameSession> _start;
+    private GameSession _session = null!;
+    private World _world = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
     private readonly SdlPointerWatch _pointerWatch = new();
@@ -30,6 +34,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D _screen = null!;
     private ScreenRenderer _renderer = null!;
     private AudioOutput? _audio;
+    private SoundPlayback? _sounds;
     private Letterbox _letterbox;
 
     private bool _frameOpen;
@@ -41,14 +46,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _pacedRate;
     private bool _pacedVSync;
 
-    public DesktopGame(GameSession session)
+    /// <summary>
+    /// The window opens while <paramref name="start"/> loads the content on another thread; the game waits for it
+    /// just before its first frame, so the two slow parts of starting overlap.
+    /// </summary>
+    public DesktopGame(HostOptions options, Task<GameSession> start)
     {
-        _session = session;
-        _world = session.World;
+        _options = options;
+        _start = start;
+        var defaults = new AppSettings();
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
-            SynchronizeWithVerticalRetrace = _world.App.VSync,
+            SynchronizeWithVerticalRetrace = defaults.VSync,
             HardwareModeSwitch = false,
         };
         (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
@@ -58,15 +68,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = true;
         // The game keeps its pace without focus; it hears about focus through SetFocus instead.
         InactiveSleepTime = TimeSpan.Zero;
-        ApplyPacing(force: true);
-        Activated += (_, _) => _world.SetFocus(true);
-        Deactivated += (_, _) => _world.SetFocus(false);
+        ApplyPacing(defaults, force: true);
+        Activated += (_, _) => _world?.SetFocus(true);
+        Deactivated += (_, _) => _world?.SetFocus(false);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
     private (int, int) StartSize()
     {
-        int w = _world.App.ScreenWidth, h = _world.App.ScreenHeight;
+        int w = _options.ScreenWidth, h = _options.ScreenHeight;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         // A tall screen on a short display starts scaled down to fit, with room for the title bar.
         float fit = MathF.Min(1f, MathF.Min((display.Width - 40f) / w, (display.Height - 80f) / h));
@@ -74,8 +84,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return (Math.Max(64, (int)(w * fit)), Math.Max(64, (int)(h * fit)));
     }
 
+    /// <summary>Set when the content could not be loaded; the window closes at once and the program reports it.</summary>
+    public bool StartFailed { get; private set; }
+
     protected override void Initialize()
     {
+        double windowUp = FrameStats.SinceStart();
+        try
+        {
+            _session = _start.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // The program reads the failure from the task and reports it.
+            StartFailed = true;
+            Exit();
+            return;
+        }
+        _world = _session.World;
+        _session.Note(string.Create(CultureInfo.InvariantCulture,
+            $"startup: window and graphics up at {windowUp:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
         _pointerWatched = _pointerWatch.TryInstall();
         if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
@@ -87,23 +115,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _batch = new SpriteBatch(GraphicsDevice);
         _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _audio);
+        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session);
+        _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
+        _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (_session is null) return;
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
-        if (_exitRequested) return;
+        // The frame budget is checked here too: a catch-up update must not run a frame past it.
+        if (_exitRequested || RequestExitIfDue()) return;
 
         HandleKeys();
-        ApplyPacing(force: false);
+        ApplyPacing(_world.App, force: false);
         FeedPointer();
 
         _world.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         _frameOpen = true;
+        _sounds?.PlayNew();
         base.Update(gameTime);
     }
 
@@ -128,12 +161,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (_session is null) return;
         _stats.EndPresent();
-        if (_session.QuitDue && !_exitRequested)
-        {
-            _exitRequested = true;
-            Exit();
-        }
+        RequestExitIfDue();
+    }
+
+    private bool RequestExitIfDue()
+    {
+        if (_exitRequested) return true;
+        if (!_session.QuitDue) return false;
+        _exitRequested = true;
+        Exit();
+        return true;
     }
 
     private void CloseFrame()
@@ -151,7 +190,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Quit moments, the state snapshot, the screenshot and the frame figures; once, by whichever road comes first.</summary>
     public void FinishOnce()
     {
-        if (_finished) return;
+        if (_finished || _session is null) return;
         _finished = true;
         if (_frameOpen) CloseFrame();
         _session.Finish();
@@ -204,15 +243,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The game may change its frame rate or vertical-blank waiting at any time: read both every frame.</summary>
-    private void ApplyPacing(bool force)
+    private void ApplyPacing(AppSettings app, bool force)
     {
-        int rate = Math.Clamp(_world.App.TargetFrameRate, 1, 1000);
+        int rate = Math.Clamp(app.TargetFrameRate, 1, 1000);
         if (force || rate != _pacedRate)
         {
             _pacedRate = rate;
             TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / rate);
         }
-        bool vsync = _world.App.VSync;
+        bool vsync = app.VSync;
         if (force || vsync != _pacedVSync)
         {
             _pacedVSync = vsync;
@@ -244,6 +283,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void UpdateLetterbox()
     {
+        if (_world is null) return;
         var pp = GraphicsDevice.PresentationParameters;
         _letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, _world.App.ScreenWidth, _world.App.ScreenHeight);
     }
@@ -278,7 +318,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Deliver(PointerEventKind kind, int windowX, int windowY)
     {
-        var v = _letterbox.ToVirtual(windowX, windowY);
+        // The mouse speaks window points; on a high-density display the picture has more pixels than that.
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        float sx = bounds.Width > 0 ? (float)pp.BackBufferWidth / bounds.Width : 1f;
+        float sy = bounds.Height > 0 ? (float)pp.BackBufferHeight / bounds.Height : 1f;
+        var v = _letterbox.ToVirtual(windowX * sx, windowY * sy);
         _session.Pointer.Deliver(kind, v.X, v.Y);
     }
 
@@ -291,7 +336,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _screen?.Dispose();
             _batch?.Dispose();
             _audio?.Dispose();
-            _graphics.Dispose();
         }
         base.Dispose(disposing);
     }

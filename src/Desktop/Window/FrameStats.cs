@@ -11,6 +11,14 @@ internal sealed class FrameStats
     private int _count;
     private long _frameStart;
     private long _presentStart;
+    private const int WarmUpFrames = 60;
+    private long _allocatedAtWarmUp = -1;
+    private long _allocatedAtLast;
+    private long _firstPresent;
+    private long _lastPresent;
+
+    /// <summary>Milliseconds since the process started.</summary>
+    public static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Milliseconds from process start to the end of the first drawn frame; negative until then.</summary>
     public double FirstFrameMs { get; private set; } = -1;
@@ -21,7 +29,7 @@ internal sealed class FrameStats
     {
         var now = Stopwatch.GetTimestamp();
         if (FirstFrameMs < 0)
-            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMs = SinceStart();
         if (_count < _work.Length) _work[_count] = (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
         _presentStart = now;
     }
@@ -29,14 +37,25 @@ internal sealed class FrameStats
     public void EndPresent()
     {
         if (_count < _present.Length) _present[_count] = (float)Stopwatch.GetElapsedTime(_presentStart).TotalMilliseconds;
+        _lastPresent = Stopwatch.GetTimestamp();
+        if (_count == 0) _firstPresent = _lastPresent;
         _count++;
+        // Main-thread allocations after the first second: steady frames should add nothing.
+        if (_count == WarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (_count > WarmUpFrames) _allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public string Summary()
     {
         int n = Math.Min(_count, _work.Length);
+        string steady = _count > WarmUpFrames + 1
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"; {(double)(_allocatedAtLast - _allocatedAtWarmUp) / (_count - WarmUpFrames - 1):0} bytes allocated per frame after frame {WarmUpFrames}")
+            : "";
+        double span = Stopwatch.GetElapsedTime(_firstPresent, _lastPresent).TotalSeconds;
+        string pace = _count > 1 && span > 0 ? string.Create(CultureInfo.InvariantCulture, $", drawn at {(_count - 1) / span:0.0} per second") : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: first drawn {FirstFrameMs:0} ms after start; update+draw median {Median(_work, n):0.00} ms, present median {Median(_present, n):0.00} ms over {n} frames");
+            $"frames: first drawn {FirstFrameMs:0} ms after start; update+draw median {Median(_work, n):0.00} ms, present median {Median(_present, n):0.00} ms over {n} frames{pace}{steady}");
     }
 
     private static float Median(float[] values, int n)

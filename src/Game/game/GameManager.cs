@@ -8,7 +8,7 @@ namespace Tonguelash.Game;
 /// The run: ten levels from the hub's exit gate on, the values carried between them (level, hearts, time, kills),
 /// death, revival and restart, and saving them in the preference store.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     /// <summary>Index of the last level of a run.</summary>
     public const int LastLevel = 9;

@@ -13,4 +13,10 @@ public static class PrefKeys
     public const string MaxCombo = "MaxCombo";
     public const string ShortestTime = "ShortestTime";
     public const string deathCount = "deathCount";
+
+    /// <summary>The fixed keys that hold integers.</summary>
+    public static readonly string[] Ints = { levelCount, bugCount, comboCount, killCount, MaxKills, MaxCombo };
+
+    /// <summary>The fixed keys that hold floats.</summary>
+    public static readonly string[] Floats = { prevLife, timeCount, ShortestTime, deathCount };
 }

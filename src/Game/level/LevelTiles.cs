@@ -5,6 +5,9 @@ namespace Tonguelash.Game;
 /// <summary>A spawn group: what the levels it is meant for contain, and how many of each.</summary>
 public sealed class LevelTiles : DataAsset
 {
+    /// <summary>The level's icon on the level bar.</summary>
+    public Sprite? levelIcon;
+
     /// <summary>The first level the group is meant for; nothing reads it.</summary>
     public int minLevel;
 

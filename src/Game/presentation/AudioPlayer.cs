@@ -36,8 +36,8 @@ public sealed class AudioPlayer : Behaviour
         CurrentPlayer = this;
         if (loops.Length > 0 && musicSource)
         {
-            musicSource!.clip = loops[0];
-            musicSource.loop = true;
+            musicSource!.Clip = loops[0];
+            musicSource.Loop = true;
             musicSource.Play();
         }
     }
@@ -58,7 +58,7 @@ public sealed class AudioPlayer : Behaviour
         if (string.IsNullOrEmpty(sName)) return;
         for (int i = 0; i < sfxS.Length; i++)
         {
-            if (sfxS[i] is { } clip && string.Equals(clip.name, sName, StringComparison.Ordinal))
+            if (sfxS[i] is { } clip && string.Equals(clip.Name, sName, StringComparison.Ordinal))
             {
                 currentclip = clip;
                 return;

@@ -14,7 +14,7 @@ public sealed class ParticleManager : Behaviour
     public static ParticleManager? main;
 
     /// <summary>Draw-order group of the effects; set on the template.</summary>
-    public Component? sort;
+    public SortingGroup? sort;
 
     private ParticleEmitter?[] particles = Array.Empty<ParticleEmitter?>();
 

@@ -10,9 +10,9 @@ public static class GameServices
 {
     private static readonly ConditionalWeakTable<World, IResourceFolders> Folders = new();
 
-    /// <summary>The world's resource folders: those given, else its loaded content, else none.</summary>
+    /// <summary>The world's resource folders: those given, else its loaded content.</summary>
     public static IResourceFolders Resources(this World world) =>
-        Folders.GetValue(world, w => w.Content is { } content ? new ContentFolders(content) : new ResourceFolders());
+        Folders.GetValue(world, w => new ContentFolders(w));
 
     public static void UseResources(this World world, IResourceFolders folders) => Folders.AddOrUpdate(world, folders);
 }

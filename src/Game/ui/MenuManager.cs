@@ -4,7 +4,7 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Game;
 
 /// <summary>Opens and closes the panels by name, fills their labels, and shows stored values on labels named after their keys.</summary>
-public sealed class MenuManager : Behaviour
+public sealed partial class MenuManager : Behaviour
 {
     public static MenuManager? main;
 
@@ -12,14 +12,14 @@ public sealed class MenuManager : Behaviour
     public PopupClass[] menus = Array.Empty<PopupClass>();
 
     /// <summary>Labels named after preference keys.</summary>
-    public Text[] textDisplays = Array.Empty<Text>();
+    public Label[] textDisplays = Array.Empty<Label>();
 
     protected override void Awake() => main = this;
 
     protected override void Start()
     {
         var canvas = GetComponent<Canvas>();
-        if (canvas is not null) canvas.worldCamera = Scene.FindFirst<Camera>();
+        if (canvas is not null) canvas.WorldCamera = Scene.FindFirst<Camera>();
         SetDisplayValues();
     }
 
@@ -49,7 +49,7 @@ public sealed class MenuManager : Behaviour
         {
             if (!label) continue;
             string key = label.Name;
-            label.text = key.Contains("Count", StringComparison.Ordinal)
+            label.Text = key.Contains("Count", StringComparison.Ordinal)
                 ? store.GetInt(key).ToString(CultureInfo.InvariantCulture)
                 : store.GetString(key);
         }

@@ -17,4 +17,7 @@ public sealed class PlayHud : Behaviour
     {
         if (main == null) main = this;
     }
+
+    /// <summary>Refreshes the hearts display from the frog's hearts. The display is not in yet.</summary>
+    public void Life() { }
 }

@@ -6,7 +6,7 @@ namespace Tonguelash.Game;
 /// <summary>A panel around play: its labels, its UI group and its "Enter" and "Exit" animations.</summary>
 public sealed class PopupClass : Behaviour
 {
-    public Text[] texts = Array.Empty<Text>();
+    public Label[] texts = Array.Empty<Label>();
 
     public CanvasGroup? popupGroup;
 
@@ -15,8 +15,11 @@ public sealed class PopupClass : Behaviour
     /// <summary>Every panel starts invisible; its "Enter" animation brings it in.</summary>
     protected override void Start()
     {
-        if (popupGroup) popupGroup!.alpha = 0f;
+        if (popupGroup) popupGroup!.Alpha = 0f;
     }
+
+    /// <summary>Shown and taking input: entered and not exited since.</summary>
+    public bool IsOpen => GameObject.ActiveInHierarchy && popupGroup && popupGroup!.Interactable;
 
     public void CallAnim(string trigger)
     {
@@ -29,8 +32,8 @@ public sealed class PopupClass : Behaviour
         GameObject.SetActive(true);
         if (popupGroup)
         {
-            popupGroup!.interactable = true;
-            popupGroup.blocksRaycasts = true;
+            popupGroup!.Interactable = true;
+            popupGroup.BlocksRaycasts = true;
         }
         if (anim) anim!.SetTrigger("Enter");
     }
@@ -40,8 +43,8 @@ public sealed class PopupClass : Behaviour
     {
         if (popupGroup)
         {
-            popupGroup!.interactable = false;
-            popupGroup.blocksRaycasts = false;
+            popupGroup!.Interactable = false;
+            popupGroup.BlocksRaycasts = false;
         }
         if (anim) anim!.SetTrigger("Exit");
     }
@@ -61,27 +64,27 @@ public sealed class PopupClass : Behaviour
         {
             if (!label) continue;
             string name = label.Name;
-            label.text = store.GetInt(name).ToString(CultureInfo.InvariantCulture);
+            label.Text = store.GetInt(name).ToString(CultureInfo.InvariantCulture);
             switch (name)
             {
                 case "TimeTxt":
-                    label.text = RunTimeText(run ? run!.timeCount : 0f);
+                    label.Text = RunTimeText(run ? run!.timeCount : 0f);
                     break;
                 case "KillTxt":
-                    label.text = "Kills: " + kills.ToString(CultureInfo.InvariantCulture);
+                    label.Text = "Kills: " + kills.ToString(CultureInfo.InvariantCulture);
                     break;
                 case "BugTxt":
-                    label.text = "Bugs: " + bugs.ToString(CultureInfo.InvariantCulture);
+                    label.Text = "Bugs: " + bugs.ToString(CultureInfo.InvariantCulture);
                     break;
                 case "LivesTxt":
-                    label.text = "Hearts: " + ((int)life).ToString(CultureInfo.InvariantCulture);
+                    label.Text = "Hearts: " + ((int)life).ToString(CultureInfo.InvariantCulture);
                     break;
                 case "ComboTxt":
-                    label.text = "MaxCombo: " + combo.ToString(CultureInfo.InvariantCulture);
+                    label.Text = "MaxCombo: " + combo.ToString(CultureInfo.InvariantCulture);
                     break;
                 case "ScoreTxt":
                     float score = life + kills + (float)bugs + combo;
-                    label.text = score.ToString(CultureInfo.InvariantCulture);
+                    label.Text = score.ToString(CultureInfo.InvariantCulture);
                     break;
             }
         }

@@ -28,6 +28,8 @@ public sealed class ProjectSettings
         layers[1] = "TransparentFX";
         layers[2] = "Ignore Raycast";
         for (int i = 3; i < 32; i++) layers[i] = "";
+        // Walls, numbered as in content/project.json: creatures re-aim and decorations give way when touching it.
+        layers[3] = "World";
         return layers;
     }
 

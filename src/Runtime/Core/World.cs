@@ -478,21 +478,6 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>
-    /// <see cref="Send(GameObject, Moment, Action{Behaviour}, string)"/> with an argument, so a cached static
-    /// call delivers per-step notifications without allocating a closure.
-    /// </summary>
-    internal void Send<TArg>(GameObject go, Moment moment, Action<Behaviour, TArg> call, TArg arg, string name)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsLive || !b.Overrides(moment)) continue;
-            try { call(b, arg); }
-            catch (Exception ex) { ReportError(b, name, ex); }
-        }
-    }
-
-    /// <summary>
     /// The same, with the argument passed through rather than captured: with a static lambda
     /// (<c>static (b, c) =&gt; b.OnCollisionEnter2D(c)</c>) a notification allocates nothing.
     /// </summary>

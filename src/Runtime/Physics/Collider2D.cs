@@ -73,6 +73,16 @@ public abstract class Collider2D : Component
     /// <summary>Whether a world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point) => Physics is { } physics && physics.ColliderContains(this, point);
 
+    /// <summary>A copy of a live collider must not inherit the original's place in the engine.</summary>
+    protected internal override void OnAttachedToWorld()
+    {
+        Host = null;
+        Fixture = null;
+        Slot = -1;
+        AttachmentId = 0;
+        SyncedVersion = int.MinValue;
+    }
+
     protected internal override void OnLiveChanged(bool live) => Physics?.ColliderLiveChanged(this, live);
 
     protected internal override void OnDestroyedInWorld() => Physics?.ColliderLiveChanged(this, false);

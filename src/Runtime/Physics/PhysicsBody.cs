@@ -45,6 +45,9 @@ internal sealed class PhysicsBody
 
     public int Slot = -1;
 
+    /// <summary>Code put the body somewhere since the last step: it keeps that place even if its parent moves.</summary>
+    public bool Teleported;
+
     // A move-to waiting for the next step, and the velocity to restore after it.
     public bool MovePending;
     public Vector2 MoveTarget;

@@ -87,8 +87,8 @@ public sealed partial class PhysicsWorld
             var moment = begin ? Moment.TriggerEnter : Moment.TriggerStay;
             var call = begin ? TriggerEnter : TriggerStay;
             string name = begin ? nameof(Behaviour.OnTriggerEnter2D) : nameof(Behaviour.OnTriggerStay2D);
-            _world.Send(go, moment, call, other, name);
-            if (bodyObject is not null) _world.Send(bodyObject, moment, call, other, name);
+            _world.Send(go, moment, other, call, name);
+            if (bodyObject is not null) _world.Send(bodyObject, moment, other, call, name);
         }
         else
         {
@@ -96,11 +96,11 @@ public sealed partial class PhysicsWorld
             var call = begin ? CollisionEnter : CollisionStay;
             string name = begin ? nameof(Behaviour.OnCollisionEnter2D) : nameof(Behaviour.OnCollisionStay2D);
             _collision.Set(self, other, notice, selfIsA);
-            _world.Send(go, moment, call, _collision, name);
+            _world.Send(go, moment, _collision, call, name);
             if (bodyObject is not null)
             {
                 _collision.Set(self, other, notice, selfIsA);
-                _world.Send(bodyObject, moment, call, _collision, name);
+                _world.Send(bodyObject, moment, _collision, call, name);
             }
         }
     }

@@ -11,10 +11,14 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _underPointer = new(8);
 
     /// <summary>
-    /// Converts a pointer position in screen pixels (bottom-left origin, y up) to world units. The camera code sets
-    /// it; while it is null, colliders hear nothing of the pointer.
+    /// Converts a pointer position in screen pixels (bottom-left origin, y up) to world units for the pointer
+    /// tests. While it is null the main camera's conversion (<see cref="PresentationSystem.ScreenToWorld"/>) is
+    /// used; set it to aim the pointer some other way.
     /// </summary>
     public Func<Vector2, Vector2>? ScreenToWorld { get; set; }
+
+    private Vector2 PointerToWorld(Vector2 screen) =>
+        ScreenToWorld is { } convert ? convert(screen) : _world.Presentation.ScreenToWorld(screen);
 
     /// <summary>
     /// Press and leave on colliders: a press over colliders tells their objects (once per object); while the
@@ -22,16 +26,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void DispatchPointer(PointerInput pointer)
     {
-        var toWorld = ScreenToWorld;
-        if (toWorld is null)
-        {
-            _pressed.Clear();
-            return;
-        }
         if (pointer.Pressed)
         {
             _pressed.Clear();
-            var point = toWorld(pointer.Position);
+            var point = PointerToWorld(pointer.Position);
             OverlapPointAll(point, _underPointer);
             for (int i = 0; i < _underPointer.Count; i++)
             {
@@ -47,7 +45,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (_pressed.Count == 0) return;
-        var now = toWorld(pointer.Position);
+        var now = PointerToWorld(pointer.Position);
         // An object is left when the pointer is over none of its pressed colliders.
         for (int i = _pressed.Count - 1; i >= 0; i--)
         {

@@ -67,8 +67,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Each moving body writes its place to its transform, parents before children, so a child body that the
-    /// step moved ends where its body is, and one that did not move keeps following its parent.
+    /// Each moving body writes its place to its transform, parents before children. A child body that moved in
+    /// the step, or that code put somewhere since the last step, ends where its body is; one that nothing moved
+    /// keeps following its parent (it is pushed to its new place before the next step).
     /// </summary>
     private void WriteBack()
     {
@@ -81,7 +82,10 @@ public sealed partial class PhysicsWorld
             var p = engine.Position;
             float r = engine.Rotation;
             bool turns = !body.FixedRotation;
-            if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)) continue;
+            bool teleported = body.Teleported;
+            body.Teleported = false;
+            if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)
+                && !(teleported && body.Transform.Version != body.SyncedVersion)) continue;
             var t = body.Transform;
             var old = t.Position;
             t.Position = new Vector3(p.X, p.Y, old.Z);

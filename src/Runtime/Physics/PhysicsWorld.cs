@@ -177,6 +177,8 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         var engine = _engine.CreateBody(t.Position2.ToEngine(), Radians(t.Rotation), EngineType(rb.bodyType));
+        // Sleeping bodies stop updating their contacts, so a resting body would miss a trigger moved onto it.
+        engine.SleepingAllowed = false;
         var body = new PhysicsBody(engine, t, rb, null);
         rb.Body = body;
         ApplySettings(body, rb);
@@ -371,8 +373,6 @@ public sealed partial class PhysicsWorld
             engine.FixedRotation = rb.fixedRotation;
             rb.AppliedFixedRotation = rb.fixedRotation;
         }
-        // Sleeping bodies stop updating their contacts, so a resting body would miss a trigger moved onto it.
-        engine.SleepingAllowed = false;
         if (rb.mass != rb.AppliedMass) ApplyMass(body, rb);
     }
 
@@ -423,6 +423,7 @@ public sealed partial class PhysicsWorld
         t.Position = new Vector3(position.X, position.Y, p.Z);
         if (_engine.IsLocked) return;
         PlaceBody(body, position.ToEngine(), Radians(t.Rotation));
+        body.Teleported = true;
     }
 
     /// <summary>

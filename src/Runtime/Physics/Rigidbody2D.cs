@@ -19,7 +19,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Mass of a dynamic body; 0 or less takes the mass from the colliders' areas.</summary>
     public float mass = 1f;
 
-    /// <summary>Linear damping: the velocity falls by the factor 1 / (1 + dt × linearDrag) each step.</summary>
+    /// <summary>Linear damping: each step the engine multiplies the velocity by 1 − dt × linearDrag.</summary>
     public float linearDrag;
 
     /// <summary>When set (the default in this top-down game) the body never turns by itself.</summary>
@@ -43,20 +43,22 @@ public sealed class Rigidbody2D : Component
         get
         {
             var physics = Physics;
-            if (physics is null || Body is null) return Transform.Position2;
-            physics.PushIfMoved(Body);
-            return Body.Engine.Position.ToGame();
+            var body = EnsureBody();
+            if (physics is null || body is null) return Transform.Position2;
+            physics.PushIfMoved(body);
+            return body.Engine.Position.ToGame();
         }
         set
         {
             var physics = Physics;
-            if (physics is null || Body is null)
+            var body = EnsureBody();
+            if (physics is null || body is null)
             {
                 var p = Transform.Position;
                 Transform.Position = new Vector3(value.X, value.Y, p.Z);
                 return;
             }
-            physics.Teleport(Body, value);
+            physics.Teleport(body, value);
         }
     }
 
@@ -65,15 +67,15 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (Body is null) return _velocity;
-            return (Body.MoveInStep ? Body.VelocityBeforeMove : Body.Engine.LinearVelocity).ToGame();
+            if (EnsureBody() is not { } body) return _velocity;
+            return (body.MoveInStep ? body.VelocityBeforeMove : body.Engine.LinearVelocity).ToGame();
         }
         set
         {
             _velocity = value;
-            if (Body is null) return;
-            if (Body.MoveInStep) Body.VelocityBeforeMove = value.ToEngine();
-            else Body.Engine.LinearVelocity = value.ToEngine();
+            if (EnsureBody() is not { } body) return;
+            if (body.MoveInStep) body.VelocityBeforeMove = value.ToEngine();
+            else body.Engine.LinearVelocity = value.ToEngine();
         }
     }
 
@@ -93,13 +95,15 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     public void MovePosition(Vector2 target)
     {
-        if (Body is null)
+        var body = EnsureBody();
+        if (body is null)
         {
+            // Not in a running world: there is no step to move it in.
             Position = target;
             return;
         }
-        Body.MovePending = true;
-        Body.MoveTarget = target;
+        body.MovePending = true;
+        body.MoveTarget = target;
     }
 
     /// <summary>The velocity kept while the body was not in the world, given to the engine when it comes back.</summary>
@@ -107,6 +111,21 @@ public sealed class Rigidbody2D : Component
     {
         get => _velocity;
         set => _velocity = value;
+    }
+
+    /// <summary>A copy of a live body must not inherit the original's engine body.</summary>
+    protected internal override void OnAttachedToWorld()
+    {
+        Body = null;
+        AppliedMass = float.NaN;
+        AppliedDrag = float.NaN;
+    }
+
+    /// <summary>A body made this frame gets its engine body on first use rather than at the next step.</summary>
+    private PhysicsBody? EnsureBody()
+    {
+        if (Body is null && IsLive) Physics?.SyncToEngine();
+        return Body;
     }
 
     protected internal override void OnLiveChanged(bool live) => Physics?.RigidbodyLiveChanged(this, live);

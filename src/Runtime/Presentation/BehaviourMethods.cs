@@ -36,6 +36,7 @@ internal static class BehaviourMethods
     /// Calls a method by name on the first behaviour of the object that has one. A missing method or an argument
     /// the method cannot take is reported as an error of the world (thrown in strict runs).
     /// </summary>
+    /// <param name="caller">What calls (a button, an animation event), named in error messages only.</param>
     public static void Call(World world, GameObject go, string name, MethodArgument argument, string caller)
     {
         var target = FindOn(go, name, out var method);

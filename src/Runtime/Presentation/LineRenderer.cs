@@ -18,6 +18,12 @@ public sealed class LineRenderer : Renderer
 
     public Color Color = Color.White;
 
+    /// <summary>The texture laid along the strip (its height across the width); nothing draws a plain colour.</summary>
+    public Sprite? Sprite;
+
+    /// <summary>Repeat the sprite every sprite-length along the strip instead of stretching it once over the whole.</summary>
+    public bool TileSprite = true;
+
     /// <summary>Number of points; growing adds points at the origin, shrinking drops the last ones.</summary>
     public int PositionCount
     {

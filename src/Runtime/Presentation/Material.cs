@@ -2,8 +2,10 @@ namespace Tonguelash.Runtime;
 
 /// <summary>
 /// The shader a renderer or interface image is drawn with, and its named float properties
-/// ("_Cutoff" and "_Smoothing" for the screen wipe). Every renderer owns its own material.
+/// ("_Cutoff" and "_Smoothing" for the screen wipe). Every renderer owns its own: a copied template gets a new
+/// material with the same shader (float values are set by code, not written in content).
 /// </summary>
+[ContentRecord]
 public sealed class Material
 {
     private string[] _names = new string[4];

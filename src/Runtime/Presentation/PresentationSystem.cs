@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tonguelash.Runtime;
 
 /// <summary>
@@ -22,6 +24,7 @@ public sealed class PresentationSystem
     {
         _world = world;
         Ui = new UiSystem(world);
+        PresentationContent.RegisterAssetKinds();
     }
 
     internal World World => _world;
@@ -49,6 +52,18 @@ public sealed class PresentationSystem
             }
             return first;
         }
+    }
+
+    /// <summary>
+    /// A screen point (pixels, bottom-left origin, y up) in world units through the main camera as it is now;
+    /// without a camera, the screen point itself. This is what pointer tests against colliders use.
+    /// </summary>
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var camera = MainCamera;
+        if (camera is null) return screen;
+        var w = camera.ScreenToWorld(screen);
+        return new Vector2(w.X, w.Y);
     }
 
     internal long NextSequence() => ++_sequence;

@@ -41,12 +41,7 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal override void OnAttachedToWorld()
-    {
-        // A copied template may share its source's material; give each renderer its own.
-        Material = Material.Clone();
-        Sequence = World!.Presentation.NextSequence();
-    }
+    protected internal override void OnAttachedToWorld() => Sequence = World!.Presentation.NextSequence();
 
     protected internal override void OnLiveChanged(bool live) => World?.Presentation.RendererLiveChanged(this, live);
 }

@@ -100,6 +100,31 @@ public class BodyTransformTests
     }
 
     [Fact]
+    public void A_child_body_put_somewhere_by_code_each_step_stays_there_while_its_parent_is_pulled_toward_it()
+    {
+        var (scene, frog, _, tip) = Frog();
+        using var __ = scene;
+        scene.Step();
+        var target = new Vector2(0, 4);
+        var pad = scene.Wall("Pad", new Vector2(0, 0.8f), new Vector2(0.2f, 0.2f), trigger: true);
+
+        for (int i = 0; i < 4; i++)
+        {
+            // The pull: the tip held at the target, the frog moved toward it.
+            tip.Position = target;
+            var p = frog.Position;
+            frog.MovePosition(p + Vector2.Normalize(target - p) * 0.75f);
+            scene.Step();
+            AssertNear(target, tip.Position);
+            AssertNear(target, tip.Transform.Position2);
+        }
+
+        AssertNear(new Vector2(0, 3), frog.Position);
+        // Never dragged along with the frog: the tip did not pass over the pad on the frog's way.
+        Assert.Equal(0, pad.Log.Count("trigger-enter", "Tip"));
+    }
+
+    [Fact]
     public void Setting_a_child_body_position_moves_it_at_once_and_leaves_the_parent()
     {
         var (scene, frog, _, tip) = Frog();

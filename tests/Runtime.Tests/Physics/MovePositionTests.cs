@@ -31,6 +31,19 @@ public class MovePositionTests
     }
 
     [Fact]
+    public void A_body_made_this_frame_can_be_moved_before_its_first_step()
+    {
+        using var scene = new PhysicsScene();
+        var bug = scene.Ball("Bug", new Vector2(3, 3));
+
+        bug.Rb.MovePosition(new Vector2(3.5f, 3));
+        Assert.Equal(new Vector2(3, 3), bug.Go.Transform.Position2);
+        scene.Step();
+
+        AssertNear(new Vector2(3.5f, 3), bug.Rb.Position, 1e-3f);
+    }
+
+    [Fact]
     public void Moving_toward_a_point_behind_a_wall_stops_at_the_wall_with_a_contact()
     {
         using var scene = new PhysicsScene();

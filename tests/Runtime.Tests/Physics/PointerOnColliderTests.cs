@@ -42,6 +42,21 @@ public class PointerOnColliderTests
         Assert.Equal(new[] { "down", "exit" }, pad.Heard); // out of both boxes: one leave for the object
     }
 
+    [Fact]
+    public void Without_a_conversion_of_its_own_the_pointer_goes_through_the_presentation()
+    {
+        using var scene = new PhysicsScene();
+        var pad = scene.Object("Input", new Vector2(5, 5));
+        scene.Box(pad, new Vector2(2, 2));
+        var heard = pad.AddComponent<PointerRecorder>();
+
+        // No camera: a pixel is a world unit.
+        scene.World.Pointer.Enqueue(PointerEventKind.Down, new Vector2(5.5f, 4.5f));
+        scene.Step();
+
+        Assert.Equal(new[] { "down" }, heard.Heard);
+    }
+
     [Theory]
     [InlineData(200f, new string[0])]          // a press beside it
     [InlineData(500f, new[] { "down" })]        // over it, released over it: no leave

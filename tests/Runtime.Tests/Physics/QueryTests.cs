@@ -102,9 +102,7 @@ public class QueryTests
     public void Touching_layers_sees_scenery_the_collider_rests_against_and_not_its_own_body()
     {
         using var scene = new PhysicsScene();
-        var project = scene.World.Project;
-        int world = 8;
-        project.Layers[world] = "World";
+        int world = scene.Physics.NameToLayer("World");
         var wall = scene.Wall("Wall", new Vector2(0, 0), new Vector2(1, 1));
         wall.Go.Layer = world;
         var deco = scene.Wall("Deco", new Vector2(1, 0), new Vector2(1, 1)); // edge to edge with the wall

@@ -46,4 +46,16 @@ public class CameraTests
         other.Enabled = false;
         Assert.Null(world.Presentation.MainCamera);
     }
+
+    [Fact]
+    public void The_presentation_converts_pointer_points_through_whichever_camera_is_main()
+    {
+        using var world = Scene.NewWorld(540, 960);
+        var centre = new Vector2(270, 480);
+        Assert.Equal(centre, world.Presentation.ScreenToWorld(centre));
+        var cam = world.MainCamera(3, 4);
+        Assert.Equal(new Vector2(3, 4), world.Presentation.ScreenToWorld(centre));
+        cam.Transform.Position = new Vector3(-1, 0, 0);
+        Assert.Equal(new Vector2(-1, 5), world.Presentation.ScreenToWorld(new Vector2(270, 960)));
+    }
 }

@@ -97,7 +97,7 @@ public sealed class Animator : Component
             }
             // The end of the clip is reached this frame: its last events, then a transition, a loop or a hold.
             if (clip is not null && !FireEvents(clip, _time, length)) return;
-            // An event played another state: it starts from its beginning next frame.
+            // An event played another state: it is shown from its start now and plays on next frame.
             if (version != _stateVersion) break;
             remaining = to - length;
             var end = EndTransition(controller);
@@ -130,7 +130,7 @@ public sealed class Animator : Component
             var e = events[i];
             if (e.Time > to) break;
             if (e.Time < from || (e.Time == from && !inclusive)) continue;
-            BehaviourMethods.Call(World!, GameObject, e.Method, e.Argument, $"animation event of '{Name}'");
+            BehaviourMethods.Call(World!, GameObject, e.Method, e.Argument, "animation event");
             if (!IsLive) return false;
             // The method played another state: the rest of this pass is gone.
             if (version != _stateVersion) return true;

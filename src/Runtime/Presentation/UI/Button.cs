@@ -29,6 +29,6 @@ public sealed class Button : Component
         var target = Target == null ? GameObject : Target!;
         if (!ReferenceEquals(_argument.Text, Argument)) _argument = new MethodArgument(Argument);
         ClickCount++;
-        BehaviourMethods.Call(world, target, Method, _argument, $"button '{Name}'");
+        BehaviourMethods.Call(world, target, Method, _argument, "button");
     }
 }

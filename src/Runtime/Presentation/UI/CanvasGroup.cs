@@ -9,6 +9,7 @@ public sealed class CanvasGroup : Component
     private float _alpha = 1f;
 
     /// <summary>0 to 1.</summary>
+    [TemplateField]
     public float Alpha
     {
         get => _alpha;

@@ -18,6 +18,7 @@ public sealed class Image : UiGraphic
     public bool FillClockwise = true;
 
     /// <summary>0 to 1, the shown part of a filled image.</summary>
+    [TemplateField]
     public float FillAmount
     {
         get => _fillAmount;

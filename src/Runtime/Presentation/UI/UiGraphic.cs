@@ -30,6 +30,4 @@ public abstract class UiGraphic : Component
 
     /// <summary>The colour to draw with: <see cref="Color"/> faded by the groups.</summary>
     public Color DrawColor => Color.WithAlpha(Color.A * GroupAlpha);
-
-    protected internal override void OnAttachedToWorld() => Material = Material.Clone();
 }

@@ -1,0 +1,80 @@
+using FontStashSharp;
+
+namespace Tonguelash.Desktop.Rendering;
+
+/// <summary>
+/// The text faces: every TTF under content/Fonts, by file name ("DejaVuSans-Bold"). The default is the first
+/// regular face (no Bold, Italic or Oblique in its name); without any, a system face; without that, no text.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private const string SystemFallback = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    private readonly Dictionary<string, FontSystem> _byName = new(StringComparer.Ordinal);
+
+    private FontLibrary() { }
+
+    /// <summary>The face for text that names none (or names one that is not there); null when no face could be loaded.</summary>
+    public FontSystem? Default { get; private set; }
+
+    public FontSystem? Find(string name) =>
+        name.Length > 0 && _byName.TryGetValue(name, out var face) ? face : Default;
+
+    public static FontLibrary Load(string contentDir, Action<string> note)
+    {
+        var library = new FontLibrary();
+        string folder = Path.Combine(contentDir, "Fonts");
+        string[] files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ttf") : Array.Empty<string>();
+        Array.Sort(files, StringComparer.Ordinal);
+        string? regular = null;
+        foreach (var file in files)
+        {
+            var face = Open(file, note);
+            if (face is null) continue;
+            string name = Path.GetFileNameWithoutExtension(file);
+            library._byName[name] = face;
+            if (regular is null && !IsStyled(name)) regular = name;
+        }
+        if (regular is not null) library.Default = library._byName[regular];
+        else if (library._byName.Count > 0) library.Default = library._byName[Path.GetFileNameWithoutExtension(files[0])];
+        else if (File.Exists(SystemFallback))
+        {
+            note($"no font in {folder}: using {SystemFallback}");
+            library.Default = Open(SystemFallback, note);
+        }
+        if (library.Default is null) note($"no font in {folder} nor at {SystemFallback}: text is not drawn");
+        return library;
+    }
+
+    private static bool IsStyled(string name) =>
+        name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.Contains("Italic", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("Oblique", StringComparison.OrdinalIgnoreCase);
+
+    private static FontSystem? Open(string path, Action<string> note)
+    {
+        try
+        {
+            byte[] data = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(data) is string problem)
+            {
+                note($"font {path} could not be loaded: {problem}");
+                return null;
+            }
+            var face = new FontSystem();
+            face.AddFont(data);
+            return face;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            note($"font {path} could not be loaded: {ex.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _byName.Values) f.Dispose();
+        if (Default is not null && !_byName.ContainsValue(Default)) Default.Dispose();
+        _byName.Clear();
+    }
+}

@@ -1,0 +1,104 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tonguelash.Runtime;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tonguelash.Desktop.Rendering;
+
+/// <summary>
+/// The interface canvases over the world: images and labels, back to front. An image whose material carries the
+/// wipe's "_Cutoff" is not drawn here: it is handed back to be drawn as the full-screen cover after everything.
+/// </summary>
+internal sealed class InterfacePass
+{
+    public const string CutoffProperty = "_Cutoff";
+    public const string SmoothingProperty = "_Smoothing";
+    public const string WipeShader = "Wipe";
+
+    private readonly SpriteBatch _batch;
+    private readonly SpriteTextures _textures;
+    private readonly FontLibrary _fonts;
+    private readonly List<Image> _wipes = new(2);
+
+    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts)
+    {
+        _batch = batch;
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    /// <summary>The wipe images met in the last draw, in draw order.</summary>
+    public IReadOnlyList<Image> Wipes => _wipes;
+
+    public void Draw(UiSystem ui, int screenHeight)
+    {
+        _wipes.Clear();
+        var graphics = ui.Layout();
+        if (graphics.Count == 0) return;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (!g.IsLive) continue;
+            if (g is Image image)
+            {
+                if (image.Material.HasFloat(CutoffProperty)) _wipes.Add(image);
+                // A wipe whose values are not set yet covers nothing; it never shows as a plain rectangle.
+                else if (image.Material.Shader != WipeShader) DrawImage(image, screenHeight);
+            }
+            else if (g is Label label) DrawLabel(label, screenHeight);
+        }
+        _batch.End();
+    }
+
+    private void DrawImage(Image image, int screenHeight)
+    {
+        var color = ColorConvert.Premultiplied(image.DrawColor);
+        if (color.A == 0) return;
+        var full = image.DrawRect;
+        var shown = image.FilledRect;
+        if (shown.Width <= 0 || shown.Height <= 0) return;
+        var dest = ToScreen(shown, screenHeight);
+        var sprite = image.Sprite;
+        if (sprite is null)
+        {
+            _batch.Draw(_textures.White, dest, color);
+            return;
+        }
+        var texture = _textures.Of(sprite);
+        if (texture is null) return;
+        // A linear fill cuts the sprite in step with the rectangle, it does not squeeze it.
+        float u0 = (shown.XMin - full.XMin) / full.Width, u1 = (shown.XMax - full.XMin) / full.Width;
+        float v0 = (full.YMax - shown.YMax) / full.Height, v1 = (full.YMax - shown.YMin) / full.Height;
+        var source = new Rectangle(
+            sprite.X + (int)MathF.Round(u0 * sprite.Width), sprite.Y + (int)MathF.Round(v0 * sprite.Height),
+            Math.Max(1, (int)MathF.Round((u1 - u0) * sprite.Width)), Math.Max(1, (int)MathF.Round((v1 - v0) * sprite.Height)));
+        _batch.Draw(texture, dest, source, color);
+    }
+
+    private void DrawLabel(Label label, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var face = _fonts.Find(label.Font);
+        if (face is null) return;
+        var color = ColorConvert.Premultiplied(label.DrawColor);
+        if (color.A == 0) return;
+        float size = label.FontSize * MathF.Abs(label.Scale.Y);
+        if (size < 1f) return;
+        var font = face.GetFont(MathF.Round(size));
+        var measured = font.MeasureString(label.Text);
+        var r = label.ScreenRect;
+        float top = screenHeight - r.YMax;
+        int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
+        float x = column switch { 0 => r.XMin, 1 => r.XMin + (r.Width - measured.X) / 2f, _ => r.XMax - measured.X };
+        float y = row switch { 0 => top, 1 => top + (r.Height - measured.Y) / 2f, _ => top + r.Height - measured.Y };
+        font.DrawText(_batch, label.Text, new XnaVector2(MathF.Round(x), MathF.Round(y)), color);
+    }
+
+    private static Rectangle ToScreen(Runtime.Rect r, int screenHeight)
+    {
+        int x0 = (int)MathF.Round(r.XMin), x1 = (int)MathF.Round(r.XMax);
+        int y0 = (int)MathF.Round(screenHeight - r.YMax), y1 = (int)MathF.Round(screenHeight - r.YMin);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

@@ -1,0 +1,133 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tonguelash.Runtime;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tonguelash.Desktop.Rendering;
+
+/// <summary>The world through the main camera: sprites, line strips and particles, in the runtime's draw order.</summary>
+internal sealed class WorldPass
+{
+    private readonly SpriteBatch _batch;
+    private readonly SpriteTextures _textures;
+
+    public WorldPass(SpriteBatch batch, SpriteTextures textures)
+    {
+        _batch = batch;
+        _textures = textures;
+    }
+
+    public void Draw(PresentationSystem presentation, CameraView view)
+    {
+        if (view.PixelsPerUnit <= 0f) return;
+        var order = presentation.DrawOrder();
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+        for (int i = 0; i < order.Count; i++)
+        {
+            switch (order[i])
+            {
+                case SpriteRenderer s: DrawSprite(s, view); break;
+                case LineRenderer l: DrawLine(l, view); break;
+                case ParticleEmitter e: DrawParticles(e, view); break;
+            }
+        }
+        _batch.End();
+    }
+
+    private void DrawSprite(SpriteRenderer r, CameraView view)
+    {
+        var sprite = r.Sprite;
+        if (sprite is null) return;
+        var texture = _textures.Of(sprite);
+        if (texture is null) return;
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var at = view.ToScreen(t.Position2);
+        float k = view.PixelsPerUnit / sprite.PixelsPerUnit;
+        // Pivot measured from the bottom-left; the batch's origin from the top-left of the source rectangle.
+        var origin = new XnaVector2(sprite.Pivot.X * sprite.Width, (1f - sprite.Pivot.Y) * sprite.Height);
+        var effects = SpriteEffects.None;
+        float sx = scale.X, sy = scale.Y;
+        if (r.FlipX) sx = -sx;
+        if (r.FlipY) sy = -sy;
+        if (sx < 0) { effects |= SpriteEffects.FlipHorizontally; sx = -sx; origin.X = sprite.Width - origin.X; }
+        if (sy < 0) { effects |= SpriteEffects.FlipVertically; sy = -sy; origin.Y = sprite.Height - origin.Y; }
+        _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+            ColorConvert.Premultiplied(r.Color), -t.Rotation * (MathF.PI / 180f), origin,
+            new XnaVector2(sx * k, sy * k), effects, 0f);
+    }
+
+    private void DrawLine(LineRenderer line, CameraView view)
+    {
+        int n = line.PositionCount;
+        if (n < 2) return;
+        float width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
+        var color = ColorConvert.Premultiplied(line.Color);
+        var sprite = line.Sprite;
+        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
+        if (texture is null) return;
+        var a = line.GetWorldPoint(0);
+        var pa = view.ToScreen(new System.Numerics.Vector2(a.X, a.Y));
+        for (int i = 1; i < n; i++)
+        {
+            var b = line.GetWorldPoint(i);
+            var pb = view.ToScreen(new System.Numerics.Vector2(b.X, b.Y));
+            var d = pb - pa;
+            float length = d.Length();
+            if (length > 0f)
+            {
+                float angle = MathF.Atan2(d.Y, d.X);
+                if (sprite is null)
+                    _batch.Draw(texture, new XnaVector2(pa.X, pa.Y), null, color, angle, new XnaVector2(0f, 0.5f),
+                        new XnaVector2(length, width), SpriteEffects.None, 0f);
+                else
+                    DrawSpriteSegment(texture, sprite, line.TileSprite, pa, d / length, length, angle, width, color, view);
+            }
+            pa = pb;
+        }
+    }
+
+    /// <summary>A segment covered by the sprite: its height across the line, repeated along it (or stretched once).</summary>
+    private void DrawSpriteSegment(Texture2D texture, Sprite sprite, bool tile, System.Numerics.Vector2 from,
+        System.Numerics.Vector2 direction, float length, float angle, float width, Microsoft.Xna.Framework.Color color, CameraView view)
+    {
+        var origin = new XnaVector2(0f, sprite.Height / 2f);
+        float across = width / sprite.Height;
+        if (!tile)
+        {
+            _batch.Draw(texture, new XnaVector2(from.X, from.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+                color, angle, origin, new XnaVector2(length / sprite.Width, across), SpriteEffects.None, 0f);
+            return;
+        }
+        float tileLength = sprite.Width / sprite.PixelsPerUnit * view.PixelsPerUnit;
+        if (tileLength <= 0.5f) return;
+        float k = tileLength / sprite.Width;
+        for (float done = 0f; done < length; done += tileLength)
+        {
+            float piece = MathF.Min(tileLength, length - done);
+            int pixels = Math.Max(1, (int)MathF.Ceiling(piece / k));
+            var at = from + direction * done;
+            _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, Math.Min(pixels, sprite.Width), sprite.Height),
+                color, angle, origin, new XnaVector2(k, across), SpriteEffects.None, 0f);
+        }
+    }
+
+    private void DrawParticles(ParticleEmitter e, CameraView view)
+    {
+        int n = e.ParticleCount;
+        if (n == 0) return;
+        var sprite = e.Sprite;
+        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
+        if (texture is null) return;
+        var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
+        for (int i = 0; i < n; i++)
+        {
+            var at = view.ToScreen(e.GetWorldPosition(i));
+            float size = e.GetSize(i) * view.PixelsPerUnit;
+            var scale = new XnaVector2(size / source.Width, size / source.Height);
+            _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, ColorConvert.Premultiplied(e.GetColor(i)), 0f, origin,
+                scale, SpriteEffects.None, 0f);
+        }
+    }
+}

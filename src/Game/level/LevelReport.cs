@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game;
+
+/// <summary>
+/// The level as the state snapshot shows it: each room with its grid cell, links, walls, corner tiles and door,
+/// then every object of the level (the generator's children).
+/// </summary>
+public sealed class LevelReport : Component, IStateReporter
+{
+    public string StateSection => "level";
+
+    public void WriteState(Utf8JsonWriter json)
+    {
+        var gen = LevelGenerator.main;
+        json.WriteStartObject();
+        if (!gen)
+        {
+            json.WriteEndObject();
+            return;
+        }
+        var g = gen!;
+        json.WriteString("spawnGroup", g.spawnGroup?.Name);
+        json.WriteStartArray("rooms");
+        foreach (var (key, room) in g.rooms) WriteRoom(json, key, room);
+        json.WriteEndArray();
+        json.WriteStartArray("children");
+        var children = g.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            var p = go.Transform.Position;
+            json.WriteStartObject();
+            json.WriteString("name", go.Name);
+            json.WriteStartArray("position");
+            json.WriteNumberValue(p.X);
+            json.WriteNumberValue(p.Y);
+            json.WriteEndArray();
+            json.WriteBoolean("active", go.ActiveSelf);
+            json.WriteString("tag", go.Tag);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WriteRoom(Utf8JsonWriter json, GridPosition key, RoomClass room)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", room ? room.Name : null);
+        json.WriteStartArray("grid");
+        json.WriteNumberValue(key.x);
+        json.WriteNumberValue(key.y);
+        json.WriteNumberValue(key.z);
+        json.WriteEndArray();
+        if (!room)
+        {
+            json.WriteEndObject();
+            return;
+        }
+        var links = room.adjacetRooms;
+        json.WriteStartObject("links");
+        Link(json, "previous", links.previous);
+        Link(json, "next", links.next);
+        Link(json, "up", links.up);
+        Link(json, "down", links.down);
+        Link(json, "left", links.left);
+        Link(json, "right", links.right);
+        json.WriteEndObject();
+        var t = room.roomTiles;
+        json.WriteStartObject("walls");
+        Tile(json, "up", t.up);
+        Tile(json, "down", t.down);
+        Tile(json, "left", t.left);
+        Tile(json, "right", t.right);
+        json.WriteEndObject();
+        json.WriteStartObject("cornerTiles");
+        Tile(json, "TopLeft", t.TopLeft);
+        Tile(json, "TopRight", t.TopRight);
+        Tile(json, "DownLeft", t.DownLeft);
+        Tile(json, "DownRight", t.DownRight);
+        json.WriteEndObject();
+        json.WriteBoolean("corners", room.corners);
+        var door = room.Door;
+        json.WriteString("door", door ? door!.Name : null);
+        json.WriteEndObject();
+    }
+
+    private static void Link(Utf8JsonWriter json, string side, RoomClass? room) =>
+        json.WriteString(side, room ? room!.Name : null);
+
+    private static void Tile(Utf8JsonWriter json, string name, GameObject? tile)
+    {
+        if (tile is null) json.WriteNull(name);
+        else json.WriteBoolean(name, tile.ActiveSelf);
+    }
+}

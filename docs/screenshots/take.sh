@@ -1,0 +1,32 @@
+#!/bin/sh
+# Takes the README's screenshots from the real window on a virtual X server.
+# Run from the repository root after `dotnet build src/Desktop -c Release`.
+set -e
+out=docs/screenshots
+tmp=$(mktemp -d)
+trap 'rm -rf "$tmp"' EXIT
+game=src/Desktop/bin/Release/net10.0/Tonguelash.dll
+
+# One window run: <name> <frames> <store json> [extra options...]
+shot() {
+    name=$1; frames=$2; store=$3; shift 3
+    printf '%s\n' "$store" > "$tmp/$name.json"
+    ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$game" --frames "$frames" --seed 3 \
+        --prefs "$tmp/$name.json" --screenshot "$out/$name.png" "$@" > /dev/null
+}
+
+# The splash panel is gone after about 2.5 s (frame 112 at 45 frames a second).
+cat > "$tmp/aim.txt" <<'SCRIPT'
+160 down 280 520
+162 move 270 480
+164 move 250 440
+166 move 230 400
+168 move 215 370
+SCRIPT
+cp "$tmp/aim.txt" "$tmp/shot.txt"
+echo "171 up 215 370" >> "$tmp/shot.txt"
+
+shot hub 200 '{}'
+shot aim 171 '{}' --input "$tmp/aim.txt"
+shot shot 175 '{}' --input "$tmp/shot.txt"
+shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay

@@ -30,3 +30,15 @@ shot hub 200 '{}'
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
+
+# The eight effects side by side in the hub: a copy of the content whose effect templates each hold a looping
+# emitter on a child placed around the frog (the particle manager puts every effect at the origin).
+cp -r src/Desktop/bin/Release/net10.0/content "$tmp/content"
+set -- Alert -3 4 Blood 0 4 Explosion 3 4 Flies -3 -2.5 Hearts 3 -2.5 Hit -3 -6 Planks 0 -6 Splash 3 -6
+while [ $# -gt 0 ]; do
+    sed -e "s/\"components\": \[/\"children\": [ { \"name\": \"Show\", \"position\": [$2, $3], \"components\": [/" \
+        -e 's/"type": "ParticleEmitter",/"type": "ParticleEmitter", "Looping": true, "PlayOnAwake": true,/' \
+        -e 's/^  \]$/  ] } ]/' "content/Particles/$1.json" > "$tmp/content/Particles/$1.json"
+    shift 3
+done
+shot effects 188 '{}' --content "$tmp/content"

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game.Tests;
+
+/// <summary>The level content as the play scene uses it: the room template's measures and whole runs by the built-in player.</summary>
+[Collection(GameCollection.Name)]
+public sealed class PlayContentTests
+{
+    [Fact]
+    public void Rooms_tile_the_grid_so_neighbours_share_walls_and_corner_tiles()
+    {
+        using var play = new PlayWorld();
+        play.Tick();
+        var gen = LevelGenerator.main!;
+        GameManager.main!.levelCount = 9;
+        gen.BuildLevel();
+        float step = gen.roomDistance;
+        var rooms = gen.rooms.Values.ToList();
+        Assert.True(rooms.Count >= 5);
+        int pairs = 0;
+        foreach (var a in rooms)
+        {
+            var floor = a.roomTiles.floor!.GetComponent<SpriteRenderer>()!.Bounds;
+            Assert.Equal(step, floor.Width, 3);
+            Assert.Equal(step, floor.Height, 3);
+            foreach (var b in rooms)
+            {
+                var d = (b.Transform.Position2 - a.Transform.Position2) / step;
+                var ta = a.roomTiles;
+                var tb = b.roomTiles;
+                if (d == new Vector2(0, 1))
+                {
+                    pairs++;
+                    Same(ta.TopLeft!, tb.DownLeft!);
+                    Same(ta.TopRight!, tb.DownRight!);
+                    Same(ta.up!, tb.down!);
+                }
+                else if (d == new Vector2(1, 0))
+                {
+                    pairs++;
+                    Same(ta.TopRight!, tb.TopLeft!);
+                    Same(ta.DownRight!, tb.DownLeft!);
+                    Same(ta.right!, tb.left!);
+                }
+            }
+        }
+        Assert.True(pairs >= rooms.Count - 1);
+        Assert.All(rooms, r => Assert.Equal("World", r.roomTiles.up!.Tag));
+    }
+
+    private static void Same(GameObject a, GameObject b) => Assert.Equal(a.Transform.Position, b.Transform.Position);
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(7UL)]
+    public void The_built_in_player_takes_a_fresh_run_from_the_hub_through_all_ten_levels(ulong seed)
+    {
+        using var play = new PlayWorld(autoplay: true, seed: seed);
+        Assert.True(play.RunUntil(() => play.Count("GameEnd Enter") == 1, 9000), $"run ended at level {GameManager.main!.levelCount}");
+        Assert.Equal(11, play.Count("Exit Level"));
+        play.World.Quit();
+        Assert.Equal(10, play.World.Prefs.GetInt(PrefKeys.levelCount));
+    }
+}

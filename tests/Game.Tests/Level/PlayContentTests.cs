@@ -49,6 +49,29 @@ public sealed class PlayContentTests
         Assert.All(rooms, r => Assert.Equal("World", r.roomTiles.up!.Tag));
     }
 
+    [Fact]
+    public void The_ten_spawn_groups_rise_and_never_cross_their_count_bounds()
+    {
+        var groups = Enumerable.Range(1, 10).Select(i => PlayWorld.Content.FindAsset<LevelTiles>($"SpawnGroups/Level{i:00}")!).ToList();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            Assert.Equal(i, g.maxLevel);
+            Assert.NotNull(g.levelIcon);
+            Assert.False(string.IsNullOrEmpty(g.boss));
+            Assert.True(g.pickupCount >= g.pickUps.Count, g.Name);
+            Assert.True(g.enemyCount >= g.enemies.Count - 1, g.Name);
+            Assert.True(g.hazardCount >= 0 && g.DecoCount >= 0, g.Name);
+            Assert.NotEmpty(g.enemies);
+            Assert.NotEmpty(g.decos);
+            if (i == 0) continue;
+            var before = groups[i - 1];
+            Assert.True(g.roomCount >= before.roomCount && g.enemyCount >= before.enemyCount, g.Name);
+            Assert.True(g.hazardCount >= before.hazardCount && g.DecoCount >= before.DecoCount, g.Name);
+        }
+        Assert.True(groups[9].roomCount > groups[0].roomCount);
+    }
+
     private static void Same(GameObject a, GameObject b) => Assert.Equal(a.Transform.Position, b.Transform.Position);
 
     [Theory]

@@ -72,6 +72,30 @@ public sealed class PlayContentTests
         Assert.True(groups[9].roomCount > groups[0].roomCount);
     }
 
+    [Fact]
+    public void The_built_in_player_kills_the_keys_of_shut_doors_to_get_through()
+    {
+        using var play = new PlayWorld(autoplay: true, seed: 3);
+        var gen = LevelGenerator.main!;
+        var key = new GameObject("Key");
+        key.AddComponent(new CircleCollider2D { radius = 0.5f });
+        key.AddComponent<BumpKey>();
+        gen.templates["Key"] = key;
+        gen.cornerRandom = 0f;
+        gen.spawnGroups[0] = new LevelTiles
+        {
+            roomCount = 5, maxLevel = 0, enemies = new List<string> { "Key" }, enemyCount = 3, boss = "Key",
+            pickUps = new List<string>(), decos = new List<string>(),
+        };
+
+        Assert.True(play.RunUntil(() => play.Count("Exit Level") == 2, 4000), "the first level was not left");
+        var counts = play.Log.Lines.Select(l => l.Text).Where(t => t.Length == 1 && char.IsDigit(t[0])).Select(int.Parse).ToList();
+        // Rooms 2 to 4 have doors; the boss room's door has at least its boss.
+        Assert.Equal(3, counts.Count);
+        Assert.True(counts[2] >= 1);
+        Assert.Equal(counts.Count(c => c > 0), play.Count("Explosion"));
+    }
+
     private static void Same(GameObject a, GameObject b) => Assert.Equal(a.Transform.Position, b.Transform.Position);
 
     [Theory]
@@ -84,5 +108,16 @@ public sealed class PlayContentTests
         Assert.Equal(11, play.Count("Exit Level"));
         play.World.Quit();
         Assert.Equal(10, play.World.Prefs.GetInt(PrefKeys.levelCount));
+    }
+}
+
+/// <summary>A stand-in door key: dies, as a creature does, when the frog's body bumps into it.</summary>
+public sealed class BumpKey : Behaviour
+{
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (!collision.GameObject.CompareTag("Player")) return;
+        EventManager.main!.SpawnDeath(GameObject);
+        Destroy(GameObject);
     }
 }

@@ -97,4 +97,26 @@ public sealed class GateTests : IDisposable
         Assert.True(_play.Count("weirdCall") >= 1);
         Assert.False(gate.hub);
     }
+
+    [Fact]
+    public void A_hub_entry_gate_spawns_silently_only_when_there_is_no_frog()
+    {
+        // Every splash for something coming into an entry gate is logged with "weirdCall"; the splashes beyond
+        // those came with the spawn of a frog.
+        int SpawnSplashes() => _play.Count("Splosh") - _play.Count("weirdCall");
+
+        int before = SpawnSplashes();
+        var withFrog = SpawnGate("Enter", new Vector2(30f, 0f));
+        withFrog.hub = true;
+        _play.RunFor(0.2f);
+        Assert.Equal(new Vector2(30f, 0f), Frog.Transform.Position2);
+        Assert.Equal(before + 1, SpawnSplashes());
+
+        GameManager.player = null;
+        var alone = SpawnGate("Enter", new Vector2(-30f, 0f));
+        alone.hub = true;
+        _play.RunFor(0.2f);
+        Assert.Equal(new Vector2(-30f, 0f), Frog.Transform.Position2);
+        Assert.Equal(before + 1, SpawnSplashes());
+    }
 }

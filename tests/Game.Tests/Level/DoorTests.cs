@@ -103,6 +103,8 @@ public sealed class DoorTests : IDisposable
         var frog = Body("Frog", "Player", new Vector2(0, -3));
         Push(frog, new Vector2(0, 8));
         Assert.True(door.GameObject.ActiveSelf);
+        // Solid: the frog is still on its own side.
+        Assert.True(frog.Position.Y < -0.4f);
 
         // A door that was never looked at has no keys and stands: the frog's touch opens it.
         var lookedAtNever = _game.World.CreateObject("YDoor");
@@ -116,6 +118,24 @@ public sealed class DoorTests : IDisposable
         Push(other, new Vector2(8, 0));
         Assert.False(lookedAtNever.ActiveSelf);
         Assert.True(door.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2.7f, -200)]
+    [InlineData(-0.5f, 0)]
+    [InlineData(-1.9f, 100)]
+    public void A_door_sorts_by_its_pivot_height_in_whole_units(float height, int order)
+    {
+        var go = _game.World.CreateObject("XDoor");
+        var pivot = _game.World.CreateObject("Pivot", go.Transform);
+        pivot.Transform.Position = new Vector3(0, height, 0);
+        var door = go.AddComponent<DoorTile>();
+        door.sort = go.AddComponent<SortingGroup>();
+        door.pivot = pivot;
+        door.keys.Add(Key());
+        door.OnOff();
+        _game.Tick();
+        Assert.Equal(order, door.sort.SortingOrder);
     }
 
     private Rigidbody2D Body(string name, string tag, Vector2 at)

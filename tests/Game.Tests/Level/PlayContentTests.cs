@@ -96,6 +96,29 @@ public sealed class PlayContentTests
         Assert.Equal(counts.Count(c => c > 0), play.Count("Explosion"));
     }
 
+    [Fact]
+    public void Room_points_lie_on_a_shaken_grid_clear_of_every_collider()
+    {
+        using var play = new PlayWorld();
+        play.Tick();
+        var gen = LevelGenerator.main!;
+        gen.BuildLevel();
+        play.Tick();
+        foreach (var room in gen.rooms.Values)
+        {
+            room.FillRoomPoints();
+            Assert.NotEmpty(room.roomPoints);
+            var corner = room.Transform.Position2 - new Vector2(4f * room.tileDist);
+            float slack = room.tileDist * 0.25f + 0.2f + 1e-4f;
+            foreach (var p in room.roomPoints)
+            {
+                Assert.Null(play.World.Physics.OverlapCircle(p, 1f));
+                Assert.InRange(p.X, corner.X - slack, corner.X + RoomClass.PointAreaSize + slack);
+                Assert.InRange(p.Y, corner.Y - slack, corner.Y + RoomClass.PointAreaSize + slack);
+            }
+        }
+    }
+
     private static void Same(GameObject a, GameObject b) => Assert.Equal(a.Transform.Position, b.Transform.Position);
 
     [Theory]

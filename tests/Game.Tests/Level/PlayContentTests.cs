@@ -21,9 +21,13 @@ public sealed class PlayContentTests
         int pairs = 0;
         foreach (var a in rooms)
         {
-            var floor = a.roomTiles.floor!.GetComponent<SpriteRenderer>()!.Bounds;
+            var tiles = new List<SpriteRenderer>();
+            a.roomTiles.floor!.GetComponentsInChildren(tiles);
+            var floor = tiles.Select(t => t.Bounds).Aggregate((x, y) => new Rect(
+                MathF.Min(x.XMin, y.XMin), MathF.Min(x.YMin, y.YMin), MathF.Max(x.XMax, y.XMax), MathF.Max(x.YMax, y.YMax)));
             Assert.Equal(step, floor.Width, 3);
             Assert.Equal(step, floor.Height, 3);
+            Assert.Equal(a.Transform.Position2, floor.Center);
             foreach (var b in rooms)
             {
                 var d = (b.Transform.Position2 - a.Transform.Position2) / step;

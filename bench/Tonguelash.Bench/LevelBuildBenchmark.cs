@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Tonguelash.Game;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Bench;
+
+/// <summary>
+/// Building the tenth level of a run from the real content: the old level cleared, nine rooms laid out, dressed
+/// and filled, then the frame that starts it all (the entry gate brings the frog). One build per iteration,
+/// 100 iterations, so the median is the median of 100 builds.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 5, iterationCount: 100, invocationCount: 1)]
+public class LevelBuildBenchmark
+{
+    private const float Frame = 1f / 45f;
+    private World _world = null!;
+    private LevelGenerator _generator = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string root = ContentRoot();
+        var assets = PresentationAssets.Load(root);
+        var loader = new ContentLoader(root, typeof(GameManager).Assembly);
+        PresentationContent.Register(loader, assets);
+        var content = loader.Load();
+        _world = new World(new WorldOptions { Content = content, Seed = 10 });
+        _world.Presentation.Assets = assets;
+        _world.LoadScene(content.Scene("Play")!);
+        _world.Tick(Frame);
+        _generator = LevelGenerator.main!;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark]
+    public int BuildTenthLevel()
+    {
+        GameManager.main!.levelCount = 9;
+        _generator.BuildLevel();
+        _world.Tick(Frame);
+        return _generator.rooms.Count;
+    }
+
+    private static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "project.json"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+}

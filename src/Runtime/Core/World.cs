@@ -12,8 +12,8 @@ public sealed partial class World : IDisposable
     private readonly List<GameObject> _roots = new(64);
     private readonly List<Behaviour> _pendingStarts = new(64);
     private readonly List<EngineObject> _destroyQueue = new(64);
-    private readonly BehaviourList _updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
-    private readonly BehaviourList _fixedUpdates = new(b => b.FixedUpdateSlot, (b, s) => b.FixedUpdateSlot = s);
+    private readonly LiveList<Behaviour> _updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s, 256);
+    private readonly LiveList<Behaviour> _fixedUpdates = new(b => b.FixedUpdateSlot, (b, s) => b.FixedUpdateSlot = s, 256);
     private float _fixedAccumulator;
 
     public World(WorldOptions? options = null)

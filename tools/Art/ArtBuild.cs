@@ -39,13 +39,4 @@ public static class ArtBuild
         written.Add(readme);
         return written;
     }
-
-    /// <summary>The repository's content folder: found by walking up from the working directory to the solution.</summary>
-    public static string DefaultContentDir()
-    {
-        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tonguelash.sln")))
-                return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("no Tonguelash.sln above the working directory; pass the content folder as the first argument");
-    }
 }

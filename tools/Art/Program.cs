@@ -1,3 +1,4 @@
+using Tonguelash.Tools;
 using Tonguelash.Tools.Art;
 
 // Renders every sprite sheet of the game into <content>/Sprites.
@@ -15,7 +16,7 @@ for (int i = 0; i < args.Length; i++)
     else contentDir = args[i];
 }
 
-contentDir ??= ArtBuild.DefaultContentDir();
+contentDir ??= ContentFolder.Default();
 var written = ArtBuild.WriteAll(contentDir);
 Console.WriteLine($"wrote {written.Count} files under {Path.Combine(contentDir, "Sprites")}");
 if (contact != null)

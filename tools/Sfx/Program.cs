@@ -1,3 +1,4 @@
+using Tonguelash.Tools;
 using Tonguelash.Tools.Sfx;
 
 // Renders every sound effect and the music loop of the game.
@@ -7,7 +8,7 @@ if (args.Length > 1 || (args.Length == 1 && args[0].StartsWith("--", StringCompa
     Console.Error.WriteLine("usage: Sfx [content-dir]");
     return 2;
 }
-var contentDir = args.Length == 1 ? args[0] : SfxBuild.DefaultContentDir();
+var contentDir = args.Length == 1 ? args[0] : ContentFolder.Default();
 var written = SfxBuild.WriteAll(contentDir);
 Console.WriteLine($"wrote {written.Count} files under {contentDir}");
 return 0;

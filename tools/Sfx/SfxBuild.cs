@@ -27,12 +27,4 @@ public static class SfxBuild
         written.Add(song);
         return written;
     }
-
-    public static string DefaultContentDir()
-    {
-        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tonguelash.sln")))
-                return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException("no Tonguelash.sln above the working directory; pass the content folder as the first argument");
-    }
 }

@@ -16,7 +16,8 @@ namespace Tonguelash.Runtime;
 /// </remarks>
 public sealed class ContentLoader
 {
-    private static readonly JsonDocumentOptions JsonOptions = new()
+    /// <summary>How every content file is parsed: comments and trailing commas are allowed.</summary>
+    internal static readonly JsonDocumentOptions JsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,

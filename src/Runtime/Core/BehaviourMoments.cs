@@ -35,9 +35,10 @@ internal static class BehaviourMoments
     {
         var found = Moment.None;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var methods = type.GetMethods(flags);
         foreach (var (name, moment) in Table)
         {
-            foreach (var method in type.GetMethods(flags))
+            foreach (var method in methods)
             {
                 if (method.Name == name && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)
                     && method.DeclaringType != typeof(Behaviour))

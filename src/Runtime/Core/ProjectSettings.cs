@@ -40,18 +40,6 @@ public sealed class ProjectSettings
         return -1;
     }
 
-    /// <summary>The mask of the named layers (unknown names add nothing).</summary>
-    public int MaskOf(params string[] names)
-    {
-        int mask = 0;
-        foreach (var n in names)
-        {
-            int l = LayerOf(n);
-            if (l >= 0) mask |= 1 << l;
-        }
-        return mask;
-    }
-
     /// <summary>Whether objects on these two layers touch.</summary>
     public bool LayersCollide(int a, int b)
     {

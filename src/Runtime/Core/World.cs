@@ -12,8 +12,8 @@ public sealed partial class World : IDisposable
     private readonly List<GameObject> _roots = new(64);
     private readonly List<Behaviour> _pendingStarts = new(64);
     private readonly List<EngineObject> _destroyQueue = new(64);
-    private readonly BehaviourList _updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
-    private readonly BehaviourList _fixedUpdates = new(b => b.FixedUpdateSlot, (b, s) => b.FixedUpdateSlot = s);
+    private readonly LiveList<Behaviour> _updates = new(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s, 256);
+    private readonly LiveList<Behaviour> _fixedUpdates = new(b => b.FixedUpdateSlot, (b, s) => b.FixedUpdateSlot = s, 256);
     private float _fixedAccumulator;
 
     public World(WorldOptions? options = null)
@@ -465,20 +465,14 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Delivers a moment to the live behaviours of one object that override it (contacts, visibility).</summary>
-    internal void Send(GameObject go, Moment moment, Action<Behaviour> call, string name)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.IsLive || !b.Overrides(moment)) continue;
-            try { call(b); }
-            catch (Exception ex) { ReportError(b, name, ex); }
-        }
-    }
+    /// <summary>Delivers a moment to the live behaviours of one object that override it (visibility, pointer).</summary>
+    internal void Send(GameObject go, Moment moment, Action<Behaviour> call, string name) =>
+        Send(go, moment, call, CallWithoutArgument, name);
+
+    private static readonly Action<Behaviour, Action<Behaviour>> CallWithoutArgument = static (b, call) => call(b);
 
     /// <summary>
-    /// The same, with the argument passed through rather than captured: with a static lambda
+    /// The same with an argument (contacts), passed through rather than captured: with a static lambda
     /// (<c>static (b, c) =&gt; b.OnCollisionEnter2D(c)</c>) a notification allocates nothing.
     /// </summary>
     internal void Send<TArg>(GameObject go, Moment moment, TArg arg, Action<Behaviour, TArg> call, string name)

@@ -34,31 +34,22 @@ public sealed class PointerInput
     {
         Pressed = false;
         Released = false;
-        while (_queue.Count > 0)
+        // Moves, a second press and a stray release only carry the position; a real press or release ends the take.
+        while (_queue.TryDequeue(out var e))
         {
-            var (kind, pos) = _queue.Peek();
-            if (kind == PointerEventKind.Move)
+            Position = e.Position;
+            if (e.Kind == PointerEventKind.Down && !Held)
             {
-                _queue.Dequeue();
-                Position = pos;
-                continue;
-            }
-            if (kind == PointerEventKind.Down)
-            {
-                if (Held) { _queue.Dequeue(); Position = pos; continue; }
-                _queue.Dequeue();
-                Position = pos;
                 Pressed = true;
                 Held = true;
                 break;
             }
-            // Up
-            if (!Held) { _queue.Dequeue(); Position = pos; continue; }
-            _queue.Dequeue();
-            Position = pos;
-            Released = true;
-            Held = false;
-            break;
+            if (e.Kind == PointerEventKind.Up && Held)
+            {
+                Released = true;
+                Held = false;
+                break;
+            }
         }
     }
 }

@@ -41,8 +41,6 @@ public sealed partial class PhysicsWorld
         _rayCallback = CollectRayFixture;
     }
 
-    internal World World => _world;
-
     /// <summary>Engine bodies in the world now (rigidbodies and colliders' own static bodies).</summary>
     internal int EngineBodyCount
     {

@@ -5,8 +5,8 @@ using System.Reflection;
 namespace Tonguelash.Runtime;
 
 /// <summary>
-/// Methods of behaviours called by a name from content (buttons, animation events): parameterless, or with one
-/// text, float, integer or flag parameter. Resolved once per type and name and compiled.
+/// Methods of behaviours called by a name (delayed calls, and from content: buttons, animation events):
+/// parameterless, or with one text, float, integer or flag parameter. Resolved once per type and name and compiled.
 /// </summary>
 internal static class BehaviourMethods
 {

@@ -24,10 +24,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static bool TryParse(string? text, out Color color)
     {
         color = White;
-        if (text is null || text.Length is not (7 or 9) || text[0] != '#') return false;
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
-        if (text.Length == 7) v = (v << 8) | 0xff;
-        color = new Color(((v >> 24) & 0xff) / 255f, ((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f);
+        if (text is null || !ContentColor.TryParse(text, out var rgba)) return false;
+        color = new Color(rgba.X, rgba.Y, rgba.Z, rgba.W);
         return true;
     }
 

@@ -5,15 +5,9 @@ namespace Tonguelash.Runtime;
 /// <summary>Small readers for the presentation's JSON files, with errors that name the file and the place.</summary>
 internal static class ContentJson
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     public static JsonDocument Parse(string path)
     {
-        try { return JsonDocument.Parse(File.ReadAllText(path), Options); }
+        try { return JsonDocument.Parse(File.ReadAllText(path), ContentLoader.JsonOptions); }
         catch (JsonException ex) { throw Error(path, $"not valid JSON ({ex.Message})"); }
     }
 

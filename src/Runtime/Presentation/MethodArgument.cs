@@ -10,13 +10,12 @@ public sealed class MethodArgument
 {
     public static readonly MethodArgument None = new("");
 
-    private readonly object _text, _single, _integer, _flag;
+    private readonly object _single, _integer, _flag;
     private readonly bool _isSingle, _isInteger, _isFlag;
 
     public MethodArgument(string text)
     {
         Text = text;
-        _text = text;
         _isSingle = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f);
         _single = f;
         _isInteger = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i);
@@ -31,7 +30,7 @@ public sealed class MethodArgument
     internal bool TryGet(Type type, out object? value)
     {
         value = null;
-        if (type == typeof(string)) { value = _text; return true; }
+        if (type == typeof(string)) { value = Text; return true; }
         if (type == typeof(float)) { value = _single; return _isSingle; }
         if (type == typeof(int)) { value = _integer; return _isInteger; }
         if (type == typeof(bool)) { value = _flag; return _isFlag; }

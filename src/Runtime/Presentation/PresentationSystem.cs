@@ -27,8 +27,6 @@ public sealed class PresentationSystem
         PresentationContent.RegisterAssetKinds();
     }
 
-    internal World World => _world;
-
     public UiSystem Ui { get; }
 
     /// <summary>Every sound the game asked for, in order; the host plays what is new.</summary>

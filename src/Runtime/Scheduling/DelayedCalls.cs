@@ -1,12 +1,9 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Tonguelash.Runtime;
 
 /// <summary>
-/// Calls of a behaviour's own methods by name after a delay. Names are resolved once per type and cached;
-/// calls keep running while the object is inactive and end when it is destroyed or cancelled.
+/// Calls of a behaviour's own parameterless methods by name after a delay. Names are resolved once per type
+/// (<see cref="BehaviourMethods"/>); calls keep running while the object is inactive and end when it is destroyed
+/// or cancelled.
 /// </summary>
 /// <remarks>
 /// Entries are kept sorted by due time, then by the order they were scheduled in. While the due calls run,
@@ -15,14 +12,12 @@ namespace Tonguelash.Runtime;
 /// </remarks>
 internal sealed class DelayedCalls
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Methods = new();
-
     private struct Entry
     {
         /// <summary>Null once the entry has run or was cancelled during a run.</summary>
         public Behaviour? Owner;
         public string Name;
-        public Action<Behaviour> Call;
+        public Action<Behaviour, object?> Call;
         public double Due;
         public long Order;
     }
@@ -35,30 +30,19 @@ internal sealed class DelayedCalls
 
     public DelayedCalls(World world) { _world = world; }
 
-    /// <summary>Calls still waiting to run.</summary>
-    public int PendingCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _entries.Count; i++)
-                if (_entries[i].Owner is not null) n++;
-            return n;
-        }
-    }
-
     public void Schedule(Behaviour owner, string name, float delay)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var call = Resolve(owner.GetType(), name)
-            ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{name}' to call later");
+        var method = BehaviourMethods.Find(owner.GetType(), name);
+        if (method is null || method.ParameterType is not null)
+            throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{name}' to call later");
         // A negative or NaN delay means "as soon as possible"; an infinite one never comes due.
         double wait = float.IsNaN(delay) || delay < 0f ? 0.0 : delay;
         var entry = new Entry
         {
             Owner = owner,
             Name = name,
-            Call = call,
+            Call = method.Call,
             Due = _world.Time.Elapsed + wait,
             Order = _nextOrder++,
         };
@@ -96,7 +80,7 @@ internal sealed class DelayedCalls
                 var owner = e.Owner;
                 Blank(i);
                 if (owner.IsDestroyed) continue;
-                try { e.Call(owner); }
+                try { e.Call(owner, null); }
                 catch (Exception ex) { _world.ReportError(owner, e.Name, ex); }
             }
         }
@@ -137,18 +121,4 @@ internal sealed class DelayedCalls
         _entries.RemoveRange(write, _entries.Count - write);
         _blanks = false;
     }
-
-    private static Action<Behaviour>? Resolve(Type type, string name) =>
-        Methods.GetOrAdd((type, name), static key =>
-        {
-            var (t, n) = key;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            MethodInfo? method = null;
-            for (var search = t; search is not null && method is null; search = search.BaseType)
-                method = search.GetMethod(n, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (method is null || method.ContainsGenericParameters) return null;
-            var self = Expression.Parameter(typeof(Behaviour), "self");
-            var body = Expression.Call(Expression.Convert(self, method.DeclaringType!), method);
-            return Expression.Lambda<Action<Behaviour>>(body, self).Compile();
-        });
 }

@@ -20,8 +20,6 @@ internal sealed class SequenceScheduler
 
     public SequenceScheduler(World world) { _world = world; }
 
-    public int RunningCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

@@ -1,19 +1,22 @@
 namespace Tonguelash.Runtime;
 
 /// <summary>
-/// The live components of one kind, in the order they became live. Removing during a walk leaves a hole that is
-/// closed after the walk; components added during a walk wait for the next one.
+/// The live members of one kind (behaviours called at a moment, cameras, renderers), in the order they became
+/// live. Each member keeps its own slot, so adding and removing cost no search. Removing during a walk leaves a
+/// hole that is closed after the walk, so the order stays stable and nothing is skipped or called twice; members
+/// added during a walk wait for the next one.
 /// </summary>
 internal sealed class LiveList<T> where T : class
 {
-    private readonly List<T?> _items = new(64);
+    private readonly List<T?> _items;
     private readonly Func<T, int> _getSlot;
     private readonly Action<T, int> _setSlot;
     private int _walking;
     private bool _holes;
 
-    public LiveList(Func<T, int> getSlot, Action<T, int> setSlot)
+    public LiveList(Func<T, int> getSlot, Action<T, int> setSlot, int capacity = 64)
     {
+        _items = new List<T?>(capacity);
         _getSlot = getSlot;
         _setSlot = setSlot;
     }
@@ -49,16 +52,16 @@ internal sealed class LiveList<T> where T : class
 
     private void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < _items.Count; r++)
+        int write = 0;
+        for (int read = 0; read < _items.Count; read++)
         {
-            var item = _items[r];
+            var item = _items[read];
             if (item is null) continue;
-            _items[w] = item;
-            _setSlot(item, w);
-            w++;
+            _items[write] = item;
+            _setSlot(item, write);
+            write++;
         }
-        _items.RemoveRange(w, _items.Count - w);
+        _items.RemoveRange(write, _items.Count - write);
         _holes = false;
     }
 }

@@ -14,6 +14,7 @@ public sealed class LevelBar : Behaviour
 {
     private static readonly Vector2 DotSize = new(60f, 60f);
     private static readonly Vector2 CurrentDotSize = new(150f, 150f);
+    private static readonly List<LevelTiles> NoGroups = new();
 
     /// <summary>How much of the way the dot and the fill go on each physics step of the animation.</summary>
     private const float Step = 0.05f;
@@ -124,19 +125,19 @@ public sealed class LevelBar : Behaviour
             }
 
             t += Step;
-            float k = Math.Clamp(t, 0f, 1f);
+            float amount = Math.Clamp(t, 0f, 1f);
             if (fillBar)
             {
                 float fill = fillBar!.FillAmount;
-                fillBar.FillAmount = fill + (newFill - fill) * k;
+                fillBar.FillAmount = fill + (newFill - fill) * amount;
             }
             if (currentDot)
             {
-                currentDot!.Color = Color.Lerp(currentDot.Color, Color.White, k);
+                currentDot!.Color = Color.Lerp(currentDot.Color, Color.White, amount);
                 if (dotRect)
                 {
                     var size = dotRect!.Size;
-                    dotRect.Size = size + (CurrentDotSize - size) * k;
+                    dotRect.Size = size + (CurrentDotSize - size) * amount;
                 }
                 if (t > 0.5f && t < 1f)
                 {
@@ -161,8 +162,6 @@ public sealed class LevelBar : Behaviour
         var generator = LevelGenerator.main;
         return generator ? generator!.spawnGroups : NoGroups;
     }
-
-    private static readonly List<LevelTiles> NoGroups = new();
 
     /// <summary>The dot of level n, the last dot for a level past the end, none without dots.</summary>
     private Image? DotOf(int n) => levelDots.Length == 0 ? null : levelDots[Math.Min(n, levelDots.Length - 1)];

@@ -29,6 +29,11 @@ internal readonly struct CameraView
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit { get; }
 
+    /// <summary>The part of the world on screen.</summary>
+    public Rect WorldRect => PixelsPerUnit > 0f
+        ? Rect.FromCenter(Center, new Vector2(ScreenWidth / PixelsPerUnit, ScreenHeight / PixelsPerUnit))
+        : new Rect(Center.X, Center.Y, Center.X, Center.Y);
+
     public Vector2 ToScreen(Vector2 world) => new(
         ScreenWidth / 2f + (world.X - Center.X) * PixelsPerUnit,
         ScreenHeight / 2f - (world.Y - Center.Y) * PixelsPerUnit);

@@ -8,6 +8,9 @@ namespace Tonguelash.Desktop.Rendering;
 /// <summary>The world through the main camera: sprites, line strips and particles, in the runtime's draw order.</summary>
 internal sealed class WorldPass
 {
+    // A tiled sprite seen from far out could ask for millions of pieces; past this many one frame draws no more.
+    private const long MaxTilesPerSprite = 1 << 16;
+
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
 
@@ -40,6 +43,11 @@ internal sealed class WorldPass
         if (sprite is null) return;
         var texture = _textures.Of(sprite);
         if (texture is null) return;
+        if (r.DrawMode == SpriteDrawMode.Tiled)
+        {
+            DrawTiled(r, texture, view);
+            return;
+        }
         var t = r.Transform;
         var scale = t.LossyScale;
         var at = view.ToScreen(t.Position2);
@@ -55,6 +63,50 @@ internal sealed class WorldPass
         _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
             ColorConvert.Premultiplied(r.Color), -t.Rotation * (MathF.PI / 180f), origin,
             new XnaVector2(sx * k, sy * k), effects, 0f);
+    }
+
+    /// <summary>
+    /// A tiled sprite as one draw per piece, each piece a part of the frame at its own size; only the pieces inside
+    /// the camera's view are drawn.
+    /// </summary>
+    private void DrawTiled(SpriteRenderer r, Texture2D texture, CameraView view)
+    {
+        var tiling = r.Tiling;
+        var t = r.Transform;
+        var range = tiling.Covering(ViewInLocalSpace(t, view.WorldRect));
+        if (range.IsEmpty || range.Count > MaxTilesPerSprite) return;
+        var scale = t.LossyScale;
+        var effects = SpriteEffects.None;
+        if (r.FlipX != scale.X < 0) effects |= SpriteEffects.FlipHorizontally;
+        if (r.FlipY != scale.Y < 0) effects |= SpriteEffects.FlipVertically;
+        float sx = MathF.Abs(scale.X) * view.PixelsPerUnit, sy = MathF.Abs(scale.Y) * view.PixelsPerUnit;
+        float rotation = -t.Rotation * (MathF.PI / 180f);
+        var color = ColorConvert.Premultiplied(r.Color);
+        for (int row = range.FirstRow; row <= range.LastRow; row++)
+        for (int column = range.FirstColumn; column <= range.LastColumn; column++)
+        {
+            var tile = tiling.Tile(column, row);
+            var local = tile.Local;
+            var center = t.TransformPoint(new System.Numerics.Vector3(local.Center, 0f));
+            var at = view.ToScreen(new System.Numerics.Vector2(center.X, center.Y));
+            // Placed by its centre, so mirroring (by flag or by a negative scale) turns each piece in place.
+            _batch.Draw(texture, new XnaVector2(at.X, at.Y),
+                new Rectangle(tile.SourceX, tile.SourceY, tile.SourceWidth, tile.SourceHeight), color, rotation,
+                new XnaVector2(tile.SourceWidth / 2f, tile.SourceHeight / 2f),
+                new XnaVector2(sx * local.Width / tile.SourceWidth, sy * local.Height / tile.SourceHeight), effects, 0f);
+        }
+    }
+
+    /// <summary>The box around a world rectangle in an object's local space (turned and scaled with it).</summary>
+    private static Runtime.Rect ViewInLocalSpace(Transform t, Runtime.Rect world)
+    {
+        var a = t.InverseTransformPoint(new System.Numerics.Vector3(world.XMin, world.YMin, 0f));
+        var b = t.InverseTransformPoint(new System.Numerics.Vector3(world.XMax, world.YMin, 0f));
+        var c = t.InverseTransformPoint(new System.Numerics.Vector3(world.XMax, world.YMax, 0f));
+        var d = t.InverseTransformPoint(new System.Numerics.Vector3(world.XMin, world.YMax, 0f));
+        return new Runtime.Rect(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     private void DrawLine(LineRenderer line, CameraView view)
@@ -124,8 +176,10 @@ internal sealed class WorldPass
         for (int i = 0; i < n; i++)
         {
             var at = view.ToScreen(e.GetWorldPosition(i));
-            float size = e.GetSize(i) * view.PixelsPerUnit;
-            var scale = new XnaVector2(size / source.Width, size / source.Height);
+            // A particle's size is its larger side, so the sprite keeps its shape; the bare white pixel is a square.
+            float side = e.GetSize(i);
+            var size = (sprite?.SizeWithLargerSide(side) ?? new System.Numerics.Vector2(side)) * view.PixelsPerUnit;
+            var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
             _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, ColorConvert.Premultiplied(e.GetColor(i)), 0f, origin,
                 scale, SpriteEffects.None, 0f);
         }

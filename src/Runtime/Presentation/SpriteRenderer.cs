@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Tonguelash.Runtime;
 
-/// <summary>A sprite drawn at its object's position, turned and scaled with it.</summary>
+/// <summary>
+/// A sprite drawn at its object's position, turned and scaled with it: once (<see cref="SpriteDrawMode.Simple"/>)
+/// or repeated over <see cref="Size"/> (<see cref="SpriteDrawMode.Tiled"/>), which is how walls and floors are laid.
+/// </summary>
 public sealed class SpriteRenderer : Renderer
 {
     public Sprite? Sprite;
@@ -15,12 +18,25 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Multiplies the sprite's pixels.</summary>
     public Color Color = Color.White;
 
-    /// <summary>The sprite's rectangle relative to the pivot with flips applied, at scale 1.</summary>
+    public SpriteDrawMode DrawMode = SpriteDrawMode.Simple;
+
+    /// <summary>
+    /// The area a tiled sprite covers, in world units at scale 1, placed by the sprite's pivot (a centred sprite
+    /// covers an area centred on the object). Unused by simple sprites.
+    /// </summary>
+    public Vector2 Size;
+
+    /// <summary>The pieces a tiled sprite is drawn as (for a simple sprite, as if it were tiled over its own size).</summary>
+    public SpriteTiling Tiling =>
+        new(Sprite, DrawMode == SpriteDrawMode.Tiled ? Size : Sprite?.WorldSize ?? default, FlipX, FlipY);
+
+    /// <summary>The rectangle drawn, relative to the pivot with flips applied, at scale 1.</summary>
     public Rect LocalRect
     {
         get
         {
             if (Sprite is null) return default;
+            if (DrawMode == SpriteDrawMode.Tiled) return Tiling.Area;
             var r = Sprite.LocalRect;
             if (FlipX) r = new Rect(-r.XMax, r.YMin, -r.XMin, r.YMax);
             if (FlipY) r = new Rect(r.XMin, -r.YMax, r.XMax, -r.YMin);

@@ -48,6 +48,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>World units per second squared.</summary>
     public Vector2 Gravity = Vector2.Zero;
 
+    /// <summary>World units of a particle's larger side over its life; the sprite keeps its shape (see <see cref="Runtime.Sprite.SizeWithLargerSide"/>).</summary>
     public float StartSize = 0.25f;
     public float EndSize = 0.25f;
 

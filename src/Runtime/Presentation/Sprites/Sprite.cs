@@ -45,6 +45,13 @@ public sealed class Sprite
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    /// <summary>A size of the sprite's shape whose larger side is <paramref name="side"/>: how particles are sized.</summary>
+    public Vector2 SizeWithLargerSide(float side)
+    {
+        float k = side / Math.Max(Width, Height);
+        return new Vector2(Width * k, Height * k);
+    }
+
     /// <summary>The sprite's rectangle relative to its pivot, in world units at scale 1 (unflipped).</summary>
     public Rect LocalRect
     {

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Tonguelash.Runtime;
@@ -60,6 +61,45 @@ public sealed partial class PhysicsWorld
             }
             if (_touchingBefore.Contains(key)) _persists.Add(notice);
             else _begins.Add(notice);
+        }
+        CollectTriggerOverlaps();
+    }
+
+    /// <summary>
+    /// Trigger overlaps, measured on the shapes where the step left them: a trigger and a collider of another body
+    /// whose layers touch, one of the two bodies dynamic (as for the engine's contacts).
+    /// </summary>
+    private void CollectTriggerOverlaps()
+    {
+        for (int i = 0; i < _liveColliders.Count; i++)
+        {
+            var a = _liveColliders[i];
+            if (!a.isTrigger || !a.IsLive || a.Host is not { } hostA || a.Fixture is null) continue;
+            var shape = a.WorldGeometry();
+            Bounds(shape, out var lo, out var hi);
+            Query(lo, hi);
+            int layer = a.GameObject.Layer;
+            bool dynamicA = hostA.Engine.BodyType == BodyType.Dynamic;
+            for (int j = 0; j < _candidates.Count; j++)
+            {
+                var b = _candidates[j];
+                if (ReferenceEquals(b, a) || !b.IsLive || b.Host is not { } hostB || b.Fixture is null || hostB == hostA) continue;
+                if (!dynamicA && hostB.Engine.BodyType != BodyType.Dynamic) continue;
+                if (!_layers.Collide(layer, b.GameObject.Layer)) continue;
+                if (!ShapeOverlap.Overlap(shape, b.WorldGeometry(), 0f)) continue;
+                var key = new ContactPairKey(a.AttachmentId, b.AttachmentId, trigger: true);
+                if (!_touching.Add(key)) continue;
+                var notice = new ContactNotice
+                {
+                    A = a,
+                    B = b,
+                    IsTrigger = true,
+                    VelocityA = hostA.VelocityInStep.ToGame(),
+                    VelocityB = hostB.VelocityInStep.ToGame(),
+                };
+                if (_touchingBefore.Contains(key)) _persists.Add(notice);
+                else _begins.Add(notice);
+            }
         }
     }
 

@@ -9,6 +9,11 @@ public sealed partial class PhysicsWorld
     // Bodies with a move-to in this step, whose own velocity comes back after it.
     private readonly List<PhysicsBody> _moving = new(32);
 
+    // A body that moves less than this in a step (a quarter of the thinnest wall) cannot pass through anything
+    // between two steps; the normal contacts stop it.
+    private const float SweepMotion = 0.25f;
+    private const float SweepTurn = 0.25f;
+
     /// <summary>
     /// One physics step: the scene pushed to the engine, move-to velocities set, the engine's step, the moves'
     /// velocities restored, bodies written back to transforms, then contact and trigger notifications delivered.
@@ -51,7 +56,23 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             body.VelocityInStep = body.Engine.LinearVelocity;
+            SetSweep(body.Engine, dt);
         }
+    }
+
+    /// <summary>
+    /// Only a body that moves fast in this step takes part in the engine's sweep test against passing through,
+    /// which runs for every pair near a static body and allocates each time: static bodies never ask for it, a fast
+    /// dynamic body asks for it against everything, and a slow or resting one (the frog by a wall) against nothing.
+    /// </summary>
+    private static void SetSweep(Body engine, float dt)
+    {
+        var type = engine.BodyType;
+        bool moves = type != BodyType.Static
+            && (engine.LinearVelocity.LengthSquared() * dt * dt > SweepMotion * SweepMotion
+                || MathF.Abs(engine.AngularVelocity) * dt > SweepTurn);
+        engine.IgnoreCCD = !moves;
+        if (type == BodyType.Dynamic) engine.IsBullet = moves;
     }
 
     private void EndMoves()

@@ -267,7 +267,7 @@ public sealed partial class PhysicsWorld
         fixture.IsSensor = c.isTrigger;
         int layer = c.GameObject.Layer & 31;
         fixture.CollisionCategories = (Category)(1 << layer);
-        fixture.CollidesWith = (Category)_layers.MaskFor(layer);
+        fixture.CollidesWith = EngineMask(c, layer);
         c.Fixture = fixture;
         c.AppliedTrigger = c.isTrigger;
         c.AppliedLayer = c.GameObject.Layer;
@@ -289,6 +289,12 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(host.OwnerCollider, c)) RemoveBody(host);
         else if (host.Rigidbody is { } rb && host.Slot >= 0) ApplyMass(host, rb);
     }
+
+    /// <summary>
+    /// The layers the engine lets a fixture meet. Triggers meet none there: the engine's own overlap test for
+    /// sensors allocates on every step, so trigger overlaps are found by the world itself after the step.
+    /// </summary>
+    private Category EngineMask(Collider2D c, int layer) => c.isTrigger ? Category.None : (Category)_layers.MaskFor(layer);
 
     /// <summary>Where a collider's shape sits in its body's frame, and its size in world units.</summary>
     private static void ComputePlacement(Collider2D c, PhysicsBody host, out Vector2 center, out float angle, out Vector2 extents)
@@ -320,13 +326,14 @@ public sealed partial class PhysicsWorld
         if (c.isTrigger != c.AppliedTrigger)
         {
             fixture.IsSensor = c.isTrigger;
+            fixture.CollidesWith = EngineMask(c, c.GameObject.Layer & 31);
             c.AppliedTrigger = c.isTrigger;
         }
         if (c.GameObject.Layer != c.AppliedLayer)
         {
             int layer = c.GameObject.Layer & 31;
             fixture.CollisionCategories = (Category)(1 << layer);
-            fixture.CollidesWith = (Category)_layers.MaskFor(layer);
+            fixture.CollidesWith = EngineMask(c, layer);
             c.AppliedLayer = c.GameObject.Layer;
         }
         int version = c.Transform.Version;

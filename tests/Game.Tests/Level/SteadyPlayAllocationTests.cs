@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game.Tests;
+
+/// <summary>
+/// A warm level allocates nothing frame after frame: the frog standing, aiming, with its tongue out, and the built-in
+/// player driving it. Bytes are counted on this thread, which runs the frames.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class SteadyPlayAllocationTests
+{
+    private static FrogControl Frog => GameManager.player!;
+
+    [Fact]
+    public void A_warm_level_frame_allocates_nothing_while_the_frog_stands_aims_and_shoots()
+    {
+        using var play = new PlayWorld();
+        play.Tick();
+        var gate = GameManager.main!.hub!.GetComponentInChildren<GateTile>()!;
+        play.Swipe(gate.Transform.Position2 - Frog.Transform.Position2);
+        Assert.True(play.RunUntil(() => LevelGenerator.main!.rooms.Count > 0 && Frog.GameObject.ActiveSelf, 200), "no first level");
+        Assert.Equal(0, GameManager.main.levelCount);
+        play.RunFor(300 * PlayWorld.Frame);
+
+        // Standing where it came out, in the entry gate's water.
+        Assert.Equal(LevelGenerator.main!.Transform.Find("Enter")!.Position2, Frog.Transform.Position2);
+        Assert.Equal(0, Allocated(play, 600, FrogControl.state.Idle));
+
+        // One whole shot warms up everything a shot uses once.
+        play.Swipe(new Vector2(4f, 4f));
+        Assert.True(play.RunUntil(() => Frog.frogState == FrogControl.state.Idle, 200));
+        play.RunFor(100 * PlayWorld.Frame);
+
+        // Pressed and dragging: the aim follows the pointer.
+        var camera = play.World.Presentation.MainCamera!;
+        var centre = new Vector2(camera.PixelWidth, camera.PixelHeight) * 0.5f;
+        var drag = new Vector2(-4f, -4f) / camera.UnitsPerPixel;
+        play.World.Pointer.Enqueue(PointerEventKind.Down, centre);
+        for (int i = 0; i < 20; i++)
+        {
+            play.World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(centre, centre + drag, i / 20f));
+            play.Tick();
+        }
+        Assert.True(Frog.TongueShown);
+        // Within one pass of the shoot animation: when it brings the tongue out again, the tip's body is made anew.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++)
+        {
+            play.World.Pointer.Enqueue(PointerEventKind.Move, centre + drag * (1f + 0.1f * MathF.Sin(i * 0.1f)));
+            play.Tick();
+        }
+        long aiming = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(FrogControl.state.Aim, Frog.frogState);
+        Assert.Equal(0, aiming);
+
+        // Released: the tip flies out, holds, and the frog is pulled after it, until it stands again.
+        play.World.Pointer.Enqueue(PointerEventKind.Up, centre + drag);
+        play.Tick();
+        Assert.Equal(FrogControl.state.Shoot, Frog.frogState);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (Frog.frogState != FrogControl.state.Idle && frames < 200)
+        {
+            play.Tick();
+            frames++;
+        }
+        long shot = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(FrogControl.state.Idle, Frog.frogState);
+        Assert.True(frames > 5, $"the shot took {frames} frames");
+        Assert.Equal(0, shot);
+
+        // Pulled against the room's west wall, the frog comes to rest by it and stands there.
+        var room = LevelGenerator.main!.rooms.Values.First().Transform.Position2;
+        play.Swipe(room + new Vector2(-AutoPlayer.HalfRoom, 0f) - Frog.Transform.Position2);
+        Assert.True(play.RunUntil(() => Frog.frogState == FrogControl.state.Idle, 200));
+        play.RunFor(3f);
+        Assert.True(Frog.Transform.Position2.X < room.X - AutoPlayer.HalfRoom + 2f, $"the frog stands at {Frog.Transform.Position2}");
+        Assert.Equal(0, Allocated(play, 600, FrogControl.state.Idle));
+    }
+
+    [Fact]
+    public void The_built_in_player_drives_a_warm_level_without_allocating_between_events()
+    {
+        using var play = new PlayWorld(autoplay: true, seed: 1);
+        // The hub and the first level warm up; the second level is measured from its frog's first still moment.
+        Assert.True(play.RunUntil(() => play.Count("Exit Level") == 2, 3000), "the first level was not left");
+        Assert.True(play.RunUntil(() => Frog.GameObject.ActiveSelf && Frog.frogState == FrogControl.state.Idle
+            && LevelGenerator.main!.rooms.Count > 0, 200));
+        play.RunFor(20 * PlayWorld.Frame);
+
+        // A frame that writes a line (a press, a release, a splash, a door) or moves the frog to its next state is an
+        // event, and so is the tongue coming out (its tip's body is made at the next step). Every other frame is
+        // steady play and allocates nothing.
+        bool shownLast = false;
+        long steady = 0;
+        int steadyFrames = 0;
+        var spent = new List<string>();
+        for (int i = 0; i < 4000 && play.Count("Exit Level") == 2 && Frog.GameObject.ActiveSelf; i++)
+        {
+            int lines = play.Log.Lines.Count;
+            bool shown = Frog.TongueShown;
+            var stateBefore = Frog.frogState;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Tick();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool shownNow = !shown && Frog.TongueShown;
+            bool starts = play.Log.Lines.Count != lines || shownNow || shownLast || Frog.frogState != stateBefore;
+            shownLast = shownNow;
+            if (starts) continue;
+            steadyFrames++;
+            steady += bytes;
+            if (bytes != 0) spent.Add($"frame {i}: {bytes} bytes, {stateBefore} to {Frog.frogState}");
+        }
+        Assert.Equal(2, play.Count("Exit Level"));
+        Assert.True(steadyFrames > 100, $"only {steadyFrames} steady frames");
+        Assert.True(steady == 0, string.Join("; ", spent));
+    }
+
+    private static long Allocated(PlayWorld play, int frames, FrogControl.state state)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) play.Tick();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(state, Frog.frogState);
+        return bytes;
+    }
+}

@@ -69,6 +69,14 @@ internal sealed class GameWorld : IDisposable
 
     public void Tick() => World.Tick(Frame);
 
+    /// <summary>A game on this store, past its first frame (every manager started).</summary>
+    public static GameWorld Started(PreferenceStore store)
+    {
+        var game = new GameWorld(store);
+        game.Tick();
+        return game;
+    }
+
     public PopupClass Panel(string name) => Array.Find(Menus.menus, p => p.Name == name)!;
 
     public Label Label(string panel, string label) => Array.Find(Panel(panel).texts, t => t.Name == label)!;

@@ -8,12 +8,7 @@ public sealed class MenuTests : IDisposable
     private readonly PreferenceStore _store = PreferenceStore.InMemory();
     private GameWorld? _game;
 
-    private GameWorld Started()
-    {
-        _game = new GameWorld(_store);
-        _game.Tick();
-        return _game;
-    }
+    private GameWorld Started() => _game = GameWorld.Started(_store);
 
     public void Dispose() => _game?.Dispose();
 

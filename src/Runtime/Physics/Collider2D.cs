@@ -29,7 +29,7 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The body this collider belongs to, when it is a <see cref="Rigidbody2D"/>.</summary>
-    public Rigidbody2D? AttachedRigidbody => Host?.Rigidbody;
+    public Rigidbody2D? AttachedRigidbody => Host is { Parked: false } host ? host.Rigidbody : null;
 
     internal PhysicsWorld? Physics => GameObject.World?.Physics;
 

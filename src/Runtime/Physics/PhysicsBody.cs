@@ -43,7 +43,14 @@ internal sealed class PhysicsBody
     /// <summary>Hierarchy depth, so parents are written back before their children.</summary>
     public int Depth;
 
+    /// <summary>Place in the world's list of bodies taking part; -1 when parked or removed.</summary>
     public int Slot = -1;
+
+    /// <summary>Switched off in the engine with its fixtures while its component is not live.</summary>
+    public bool Parked;
+
+    /// <summary>The engine still holds this body (taking part or parked).</summary>
+    public bool InEngine => Slot >= 0 || Parked;
 
     /// <summary>Code put the body somewhere since the last step: it keeps that place even if its parent moves.</summary>
     public bool Teleported;

@@ -13,8 +13,6 @@ public sealed partial class PhysicsWorld
     /// <summary>How close two shapes count as touching: the engine keeps solid shapes about this far apart.</summary>
     internal const float TouchTolerance = 0.02f;
 
-    private static readonly HitByDistance HitOrder = new();
-
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly List<Collider2D> _candidates = new(64);
@@ -58,8 +56,27 @@ public sealed partial class PhysicsWorld
             _engine.RayCast(_rayCallback, origin.ToEngine(), end.ToEngine());
             _rayResults = null;
         }
-        results.Sort(HitOrder);
+        SortByDistance(results);
         return results.Count;
+    }
+
+    /// <summary>
+    /// Nearest first, by insertion: a ray meets a handful of colliders, and the list's own sort with a comparer
+    /// makes a delegate on every call.
+    /// </summary>
+    private static void SortByDistance(List<RaycastHit2D> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
     }
 
     private float CollectRayFixture(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
@@ -179,10 +196,5 @@ public sealed partial class PhysicsWorld
             s.HalfExtents.X * MathF.Abs(s.Sin) + s.HalfExtents.Y * MathF.Abs(s.Cos));
         lo = s.Center - e;
         hi = s.Center + e;
-    }
-
-    private sealed class HitByDistance : IComparer<RaycastHit2D>
-    {
-        public int Compare(RaycastHit2D x, RaycastHit2D y) => x.Distance.CompareTo(y.Distance);
     }
 }

@@ -41,8 +41,21 @@ public sealed partial class PhysicsWorld
         _rayCallback = CollectRayFixture;
     }
 
-    /// <summary>Engine bodies in the world now (rigidbodies and colliders' own static bodies).</summary>
+    /// <summary>Engine bodies taking part now (rigidbodies and colliders' own static bodies), parked ones not counted.</summary>
     internal int EngineBodyCount
+    {
+        get
+        {
+            SyncToEngine();
+            int count = 0;
+            foreach (var body in _engine.BodyList)
+                if (body.Enabled) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Every engine body the world holds, parked ones included.</summary>
+    internal int EngineBodiesKept
     {
         get
         {
@@ -143,32 +156,89 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _liveColliders.Count; i++) RefreshCollider(_liveColliders[i]);
     }
 
+    /// <remarks>
+    /// A body or a collider's own static body that stops being live is parked: switched off in the engine with its
+    /// fixtures, and switched on again when it comes back, so hiding and showing an object (the frog's tongue on
+    /// every shot) builds nothing. Destroying removes them for real.
+    /// </remarks>
     private void RebuildStructure()
     {
         _structureDirty = false;
 
-        for (int i = 0; i < _detached.Count; i++)
-        {
-            var c = _detached[i];
-            if (c.Slot < 0) DetachCollider(c);
-        }
-        _detached.Clear();
-
+        // Bodies first, so a collider that went with its body knows it is parked with it.
         for (int i = 0; i < _removedRigidbodies.Count; i++)
         {
             var rb = _removedRigidbodies[i];
-            if (rb.IsLive && !rb.IsDestroyed || rb.Body is null) continue;
-            RemoveRigidbodyBody(rb);
+            if (rb.IsLive && !rb.IsDestroyed || rb.Body is not { } body) continue;
+            if (rb.IsDestroyed) RemoveRigidbodyBody(rb);
+            else if (!body.Parked) Park(body);
         }
         _removedRigidbodies.Clear();
+
+        for (int i = 0; i < _detached.Count; i++)
+        {
+            var c = _detached[i];
+            if (c.Slot >= 0 || c.Host is not { } host) continue;
+            if (!c.IsDestroyed && host.Parked) continue;
+            if (!c.IsDestroyed && ReferenceEquals(host.OwnerCollider, c)) Park(host);
+            else DetachCollider(c);
+        }
+        _detached.Clear();
 
         for (int i = 0; i < _liveRigidbodies.Count; i++)
         {
             var rb = _liveRigidbodies[i];
             if (rb.Body is null) CreateRigidbodyBody(rb);
+            else if (rb.Body.Parked) Unpark(rb.Body);
         }
 
-        for (int i = 0; i < _liveColliders.Count; i++) Rehome(_liveColliders[i]);
+        for (int i = 0; i < _liveColliders.Count; i++)
+        {
+            var c = _liveColliders[i];
+            if (c.Host is { Parked: true } own && ReferenceEquals(own.OwnerCollider, c)) Unpark(own);
+            Rehome(c);
+        }
+    }
+
+    /// <summary>
+    /// Switches a body off in the engine, fixtures and all: it keeps them but makes no contacts and is met by no
+    /// query. The engine drops its contacts at once, so it begins again when it comes back.
+    /// </summary>
+    private void Park(PhysicsBody body)
+    {
+        if (body.Rigidbody is { } rb) rb.StoredVelocity = body.Engine.LinearVelocity.ToGame();
+        body.MovePending = false;
+        body.Teleported = false;
+        TakeOutOfList(body);
+        body.Parked = true;
+        body.Engine.Enabled = false;
+    }
+
+    /// <summary>
+    /// Switches a parked body on again where its object is now (not where it was parked), with the settings and
+    /// velocity it has now. Colliders that stayed off leave it; the others keep their fixtures and begin anew.
+    /// </summary>
+    private void Unpark(PhysicsBody body)
+    {
+        body.Parked = false;
+        AddBody(body);
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            if (c.Slot < 0) DetachCollider(c);
+            else c.AttachmentId = ++_nextAttachment;
+        }
+        var engine = body.Engine;
+        var t = body.Transform;
+        // Placed while still off, so the engine makes its broad-phase entries at the new place.
+        PlaceBody(body, t.Position2.ToEngine(), Radians(t.Rotation));
+        if (body.Rigidbody is { } rb)
+        {
+            ApplySettings(body, rb);
+            engine.LinearVelocity = rb.StoredVelocity.ToEngine();
+            engine.AngularVelocity = 0;
+        }
+        engine.Enabled = true;
     }
 
     private void CreateRigidbodyBody(Rigidbody2D rb)
@@ -188,7 +258,7 @@ public sealed partial class PhysicsWorld
     private void RemoveRigidbodyBody(Rigidbody2D rb)
     {
         var body = rb.Body!;
-        rb.StoredVelocity = body.Engine.LinearVelocity.ToGame();
+        if (!body.Parked) rb.StoredVelocity = body.Engine.LinearVelocity.ToGame();
         // Its fixtures go with the engine body; the colliders find a new home below.
         for (int i = 0; i < body.Colliders.Count; i++)
         {
@@ -207,15 +277,23 @@ public sealed partial class PhysicsWorld
         _bodies.Add(body);
     }
 
+    /// <summary>Takes a body out of the engine for good.</summary>
     private void RemoveBody(PhysicsBody body)
     {
+        TakeOutOfList(body);
+        body.Parked = false;
+        _engine.Remove(body.Engine);
+    }
+
+    private void TakeOutOfList(PhysicsBody body)
+    {
+        if (body.Slot < 0) return;
         int last = _bodies.Count - 1;
         var moved = _bodies[last];
         _bodies[body.Slot] = moved;
         moved.Slot = body.Slot;
         _bodies.RemoveAt(last);
         body.Slot = -1;
-        _engine.Remove(body.Engine);
         _moving.Remove(body);
     }
 
@@ -282,12 +360,12 @@ public sealed partial class PhysicsWorld
     {
         var host = c.Host;
         if (host is null) return;
-        if (c.Fixture is not null && host.Slot >= 0) host.Engine.Remove(c.Fixture);
+        if (c.Fixture is not null && host.InEngine) host.Engine.Remove(c.Fixture);
         host.Colliders.Remove(c);
         c.Host = null;
         c.Fixture = null;
         if (ReferenceEquals(host.OwnerCollider, c)) RemoveBody(host);
-        else if (host.Rigidbody is { } rb && host.Slot >= 0) ApplyMass(host, rb);
+        else if (host.Rigidbody is { } rb && host.InEngine) ApplyMass(host, rb);
     }
 
     /// <summary>

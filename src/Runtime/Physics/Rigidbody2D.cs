@@ -82,7 +82,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Degrees about the depth axis.</summary>
     public float Rotation
     {
-        get => Body is null ? Transform.Rotation : Body.Engine.Rotation * (180f / MathF.PI);
+        get => Body is { Parked: false } body ? body.Engine.Rotation * (180f / MathF.PI) : Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
@@ -121,11 +121,14 @@ public sealed class Rigidbody2D : Component
         AppliedDrag = float.NaN;
     }
 
-    /// <summary>A body made this frame gets its engine body on first use rather than at the next step.</summary>
+    /// <summary>
+    /// A body made or brought back this frame gets its engine body on first use rather than at the next step;
+    /// a parked one counts as none.
+    /// </summary>
     private PhysicsBody? EnsureBody()
     {
-        if (Body is null && IsLive) Physics?.SyncToEngine();
-        return Body;
+        if ((Body is null || Body.Parked) && IsLive) Physics?.SyncToEngine();
+        return Body is { Parked: false } body ? body : null;
     }
 
     protected internal override void OnLiveChanged(bool live) => Physics?.RigidbodyLiveChanged(this, live);

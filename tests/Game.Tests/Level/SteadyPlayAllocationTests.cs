@@ -43,15 +43,21 @@ public sealed class SteadyPlayAllocationTests
             play.Tick();
         }
         Assert.True(Frog.TongueShown);
-        // Within one pass of the shoot animation: when it brings the tongue out again, the tip's body is made anew.
+        // Held through several passes of the shoot animation, which hides and shows the tongue with its tip's body.
+        int toggles = 0;
+        bool shown = Frog.TongueShown;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 300; i++)
         {
             play.World.Pointer.Enqueue(PointerEventKind.Move, centre + drag * (1f + 0.1f * MathF.Sin(i * 0.1f)));
             play.Tick();
+            if (Frog.TongueShown != shown) toggles++;
+            shown = Frog.TongueShown;
         }
         long aiming = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(FrogControl.state.Aim, Frog.frogState);
+        Assert.True(toggles >= 4, $"the tongue went in or out {toggles} times");
+        Assert.True(Frog.TongueShown);
         Assert.Equal(0, aiming);
 
         // Released: the tip flies out, holds, and the frog is pulled after it, until it stands again.
@@ -69,6 +75,37 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal(FrogControl.state.Idle, Frog.frogState);
         Assert.True(frames > 5, $"the shot took {frames} frames");
         Assert.Equal(0, shot);
+
+        // A whole shot, from the press through the tongue coming out to standing again, costs only its sequence.
+        play.RunFor(100 * PlayWorld.Frame);
+        var standing = Frog.Transform.Position2;
+        long sequence = SequenceCost();
+        // The captured log keeps its room when cleared, so the shot's few lines cost nothing.
+        play.Log.Clear();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        play.World.Pointer.Enqueue(PointerEventKind.Down, centre);
+        play.Tick();
+        for (int i = 0; i < 20; i++)
+        {
+            play.World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(centre, centre - drag, i / 20f));
+            play.Tick();
+        }
+        play.World.Pointer.Enqueue(PointerEventKind.Up, centre - drag);
+        frames = 0;
+        do
+        {
+            play.Tick();
+            frames++;
+        }
+        while (Frog.frogState != FrogControl.state.Idle && frames < 200);
+        long wholeShot = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(FrogControl.state.Idle, Frog.frogState);
+        Assert.True(frames > 5, $"the whole shot took {frames} frames after the release");
+        Assert.True(sequence > 0);
+        Assert.Equal(sequence, wholeShot);
+        // And back, so the wall below is within reach.
+        play.Swipe(standing - Frog.Transform.Position2);
+        Assert.True(play.RunUntil(() => Frog.frogState == FrogControl.state.Idle, 200));
 
         // Pulled against the room's west wall, the frog comes to rest by it and stands there.
         var room = LevelGenerator.main!.rooms.Values.First().Transform.Position2;
@@ -90,9 +127,8 @@ public sealed class SteadyPlayAllocationTests
         play.RunFor(20 * PlayWorld.Frame);
 
         // A frame that writes a line (a press, a release, a splash, a door) or moves the frog to its next state is an
-        // event, and so is the tongue coming out (its tip's body is made at the next step). Every other frame is
-        // steady play and allocates nothing.
-        bool shownLast = false;
+        // event. Every other frame is steady play and allocates nothing, the tongue coming out or going in included.
+        int tongueChanges = 0;
         long steady = 0;
         int steadyFrames = 0;
         var spent = new List<string>();
@@ -104,17 +140,39 @@ public sealed class SteadyPlayAllocationTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             play.Tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool shownNow = !shown && Frog.TongueShown;
-            bool starts = play.Log.Lines.Count != lines || shownNow || shownLast || Frog.frogState != stateBefore;
-            shownLast = shownNow;
+            bool starts = play.Log.Lines.Count != lines || Frog.frogState != stateBefore;
             if (starts) continue;
+            if (shown != Frog.TongueShown) tongueChanges++;
             steadyFrames++;
             steady += bytes;
             if (bytes != 0) spent.Add($"frame {i}: {bytes} bytes, {stateBefore} to {Frog.frogState}");
         }
         Assert.Equal(2, play.Count("Exit Level"));
         Assert.True(steadyFrames > 100, $"only {steadyFrames} steady frames");
+        Assert.True(tongueChanges > 2, $"the tongue came out or went in on only {tongueChanges} steady frames");
         Assert.True(steady == 0, string.Join("; ", spent));
+    }
+
+    /// <summary>What starting the frog's shot sequence allocates: its iterator and the sequence's handle.</summary>
+    private static long SequenceCost()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var shot = Frog.TongueShoot();
+        long iterator = GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.KeepAlive(shot);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var nothing = Nothing();
+        long nothingIterator = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frog.StartCoroutine(nothing);
+        long handle = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(nothingIterator > 0);
+        return iterator + handle;
+    }
+
+    private static System.Collections.IEnumerator Nothing()
+    {
+        yield break;
     }
 
     private static long Allocated(PlayWorld play, int frames, FrogControl.state state)

@@ -36,6 +36,22 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_warm_ray_cast_with_several_hits_allocates_nothing()
+    {
+        using var scene = Row();
+        var hits = new List<RaycastHit2D>(8);
+        var from = new Vector2(10, 0);
+        scene.Physics.RaycastAll(from, -Vector2.UnitX, 20f, hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) scene.Physics.RaycastAll(from, -Vector2.UnitX, 20f, hits);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { "Ball", "Wall", "Trigger" }, hits.Select(h => h.Collider.GameObject.Name));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Ray_cast_stops_at_its_length_and_honours_the_layer_mask()
     {
         using var scene = Row();

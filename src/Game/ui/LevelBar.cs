@@ -97,6 +97,7 @@ public sealed class LevelBar : Behaviour
         float t = 0f;
         if (fillBar) fillBar!.FillAmount = newFill;
         if (levelDots.Length > 1) newFill = 1f / (levelDots.Length - 1) * n;
+        // One dot or none has no span to divide: the fill would become infinite or not a number, so it is full.
         else newFill = 1f;
 
         currentDot = DotOf(n);

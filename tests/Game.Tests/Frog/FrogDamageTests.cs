@@ -70,6 +70,34 @@ public sealed class FrogDamageTests : IDisposable
         Assert.False(_w.Log.Contains("TongueShoot"));
     }
 
+    [Theory]
+    [InlineData(FrogControl.PlayerTag, FrogControl.state.Hurt, true)]
+    [InlineData(FrogControl.DeadTag, FrogControl.state.Hurt, false)]
+    [InlineData(FrogControl.DeadTag, FrogControl.state.Idle, true)]
+    public void A_blow_is_turned_away_only_from_a_frog_that_is_hurt_and_not_tagged_player(
+        string tag, FrogControl.state before, bool lands)
+    {
+        Frog.Tag = tag;
+        Frog.frogState = before;
+
+        Frog.Hurt(1f, new Vector2(1f, 0f));
+
+        Assert.Equal(lands ? 2f : 3f, Frog.lifeNow);
+        Assert.Equal(lands ? new[] { "damage" } : Array.Empty<string>(), _events);
+        Assert.Equal(lands ? 11f : 0f, Frog.rigi!.Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void A_blow_to_a_dead_frog_takes_it_further_down_and_it_dies_again()
+    {
+        Frog.Hurt(3f, new Vector2(1f, 0f));
+        Frog.Hurt(1f, new Vector2(1f, 0f));
+
+        Assert.Equal(-1f, Frog.lifeNow);
+        Assert.Equal(FrogControl.state.End, Frog.frogState);
+        Assert.Equal(new[] { "damage", "death", "damage", "death" }, _events);
+    }
+
     [Fact]
     public void A_revived_frog_has_full_hearts_and_cannot_fire_for_a_second()
     {

@@ -37,7 +37,6 @@ public sealed class LevelBar : Behaviour
     private readonly WaitForSeconds _settle = new(0.5f);
     private readonly WaitForSeconds _hold = new(2f);
 
-    private Coroutine? _stepping;
     private EventManager? _bus;
 
     protected override void Awake() => main = this;
@@ -84,12 +83,8 @@ public sealed class LevelBar : Behaviour
     }
 
     /// <summary>Plays the step to the run's level number (already raised to the level being entered).</summary>
-    public void StartBar()
-    {
-        // A second level exit while one runs: the newer step takes over and closes the panel itself.
-        StopCoroutine(_stepping);
-        _stepping = StartCoroutine(StepLevel());
-    }
+    /// <remarks>A second call while a step runs starts another beside it; the first to finish closes the panel.</remarks>
+    public void StartBar() => StartCoroutine(StepLevel());
 
     private IEnumerator StepLevel()
     {
@@ -121,7 +116,6 @@ public sealed class LevelBar : Behaviour
                 yield return _hold;
                 var menus = MenuManager.main;
                 if (menus) menus!.MenuCall("LevelDisplay", "Exit");
-                _stepping = null;
                 yield break;
             }
 

@@ -114,7 +114,9 @@ public sealed partial class LevelGenerator : Behaviour
     /// <summary>Makes <paramref name="ammout"/> copies of a catalogue template at a point, as children of the generator.</summary>
     public void Spawn(string spawnName, Vector2 spawnPoint, int ammout)
     {
-        if (!templates.TryGetValue(spawnName, out var template))
+        // A name left null in a spawn group (a "boss": null, say) is a name the catalogue lacks, not a fault that
+        // would stop the build halfway.
+        if (spawnName is null || !templates.TryGetValue(spawnName, out var template))
         {
             spawnChild = null;
             return;

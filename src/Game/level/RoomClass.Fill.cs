@@ -60,6 +60,7 @@ public sealed partial class RoomClass
             }
             else if (i >= Random.Range(lower, upper)) return;
 
+            // An empty list has no entry to pick; the count still runs out, so the fill simply places nothing.
             if (names.Count == 0) continue;
             string name = names[Random.Range(0, names.Count - 1)];
             var u = Random.OnUnitSphere();

@@ -148,6 +148,69 @@ public sealed class DressingTests
         Assert.True(checkedPairs > 50);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Nobody")]
+    [InlineData(null)]
+    public void A_boss_the_catalogue_lacks_leaves_the_level_without_one_and_the_dressing_goes_on(string? boss)
+    {
+        var group = Doored(4);
+        group.boss = boss!;
+        using var rig = new LevelRig(group, cornerRandom: 0f);
+        for (ulong seed = 1; seed <= 20; seed++)
+        {
+            rig.Game.Log.Clear();
+            rig.Build(seed);
+            var rooms = rig.Rooms();
+            Assert.Equal(4, rooms.Count);
+            Assert.Empty(rig.Named("Boss"));
+            // Rooms 2 and 3 put their doors and looked at their keys; the last room opened its wall to room 3.
+            foreach (var room in new[] { rooms[1], rooms[2] })
+                Assert.Equal(room.Door!.keys.Count > 0, room.Door.GameObject.ActiveSelf);
+            Assert.Equal(2, rig.Game.Log.Lines.Count(l => l.Text.Length == 1 && char.IsDigit(l.Text[0])));
+            var towardRoom3 = (LevelRig.At(rooms[2]) - LevelRig.At(rooms[3])) / LevelRig.Step;
+            var t = rooms[3].roomTiles;
+            var wall = towardRoom3.Y > 0 ? t.up! : towardRoom3.Y < 0 ? t.down! : towardRoom3.X < 0 ? t.left! : t.right!;
+            Assert.False(wall.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_widened_passage_skips_its_fills_by_the_top_right_tile_and_the_pair_toward_the_next_room()
+    {
+        // Decorations stay out when the first tile of the pair and TopRight are both present, hazards when the
+        // second and TopRight are. Only matched tiles survive a corner range of 1, so the passages differ by the
+        // side the chain came from.
+        var group = Doored(10);
+        group.hazardCount = 2;
+        using var rig = new LevelRig(group, cornerRandom: 1f);
+        var seen = new HashSet<(bool, bool)>();
+        for (ulong seed = 1; seed <= 300; seed++)
+        {
+            rig.Build(seed);
+            var rooms = rig.Rooms();
+            for (int k = 1; k < rooms.Count; k++)
+            {
+                var room = rooms[k - 1];
+                if (!room.corners) continue;
+                var d = (LevelRig.At(rooms[k]) - LevelRig.At(room)) / LevelRig.Step;
+                var t = room.roomTiles;
+                var (a, b) = d.Y > 0 ? (t.TopLeft!, t.TopRight!) : d.Y < 0 ? (t.DownLeft!, t.DownRight!)
+                    : d.X < 0 ? (t.TopLeft!, t.DownLeft!) : (t.TopRight!, t.DownRight!);
+                bool decosOut = a.ActiveSelf && t.TopRight!.ActiveSelf;
+                bool hazardsOut = b.ActiveSelf && t.TopRight!.ActiveSelf;
+                seen.Add((decosOut, hazardsOut));
+                var q = LevelRig.At(room) + d * RoomClass.PassageReach;
+                // One decoration per fill, within 1.5 of its point; at most one hazard, as near.
+                Assert.Equal(decosOut ? 0 : 1, rig.Named("Deco").Count(g => Vector2.Distance(LevelRig.At(g), q) <= 1.5f + 1e-4f));
+                if (hazardsOut) Assert.DoesNotContain(rig.Named("Hazard"), g => Vector2.Distance(LevelRig.At(g), q) <= 1.5f + 1e-4f);
+            }
+        }
+        Assert.Contains((true, false), seen);
+        Assert.Contains((false, true), seen);
+        Assert.Contains((false, false), seen);
+    }
+
     private static string FacingName(string tile, Vector2 towardNext)
     {
         if (towardNext.Y > 0) return tile.Replace("Top", "Down");

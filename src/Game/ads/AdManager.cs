@@ -25,12 +25,15 @@ public sealed class AdManager : Behaviour, IAdListener
     public static AdManager? instance;
 
     /// <summary>Called when the last requested rewarded advertisement was watched to the end.</summary>
+    [NonSerialized]
     public Action? adFinish;
 
     /// <summary>Called when it was skipped.</summary>
+    [NonSerialized]
     public Action? adSkiped;
 
     /// <summary>Called when it failed.</summary>
+    [NonSerialized]
     public Action? adFailed;
 
     /// <summary>Shared by every banner request: a waiting request allocates nothing per try.</summary>

@@ -19,6 +19,7 @@ public sealed class TransitionManager : Behaviour
     public static TransitionManager? current;
 
     /// <summary>Called once when the screen is fully covered, before it opens again; cleared after.</summary>
+    [NonSerialized]
     public Action? CallBack;
 
     /// <summary>Seconds the covered screen is held before the callback and the opening.</summary>

@@ -38,6 +38,8 @@ public sealed partial class FrogControl
     public IEnumerator TongueShoot()
     {
         frogState = state.Aim;
+        _tipStopped = false;
+        _pulled = false;
         if (rigi) rigi!.Velocity = Vector2.Zero;
         while (true)
         {
@@ -99,7 +101,11 @@ public sealed partial class FrogControl
         var from = tipBody.Position;
         tipBody.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
         tongueLine!.SetPosition(1, tip.LocalPosition);
-        if (tipColl && tipColl!.IsTouchingLayers(_stopMask)) target = tip.Position;
+        if (tipColl && tipColl!.IsTouchingLayers(_stopMask))
+        {
+            target = tip.Position;
+            _tipStopped = true;
+        }
         if (Planar.Distance(target, tip.Position) <= ArrivalRadius) frogState = state.PullStart;
         if (!TongueShown) frogState = state.Idle;
         attack = true;
@@ -109,6 +115,9 @@ public sealed partial class FrogControl
     private void PullStartStep()
     {
         target = Planar.XY0(tipRigi!.Position);
+        if (_tipStopped && stopPuff.Length > 0) PlayParticle(stopPuff, tipRigi.Position);
+        _tipStopped = false;
+        _pulled = true;
         var cam = CameraControl.main;
         if (cam) cam!.speedTime = 0.25f;
         swipeLine!.SetPosition(0, Transform.Position);
@@ -136,6 +145,13 @@ public sealed partial class FrogControl
     {
         if (rigi && tongueTip)
             rigi!.Velocity = Recoil * (Transform.Position2 - tongueTip!.Transform.Position2);
+        // A shot that pulled the frog lands it with a squash.
+        if (_pulled)
+        {
+            if (landSquash > 0f && squashTime > 0f) _squashLeft = squashTime;
+            if (landSound.Length > 0) PlaySound(landSound);
+        }
+        _pulled = false;
         Invoke(nameof(SetAttack), AttackHold);
         Idle();
         // Emptied before it runs, so a callback that throws is not run again at the end of the next shot.

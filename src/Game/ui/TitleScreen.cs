@@ -1,0 +1,53 @@
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game;
+
+/// <summary>
+/// The title screen: the game's name, the frog and "press to start", shown behind the splash when the game
+/// starts. The game's clock stands still until the player presses, so a resumed level waits for them. The
+/// built-in player skips it.
+/// </summary>
+public sealed class TitleScreen : Behaviour
+{
+    public const string PanelName = "Title";
+
+    public static TitleScreen? main;
+
+    /// <summary>Show the title at start; off for worlds that must start playing at once.</summary>
+    public bool show = true;
+
+    /// <summary>Played when the player presses to start.</summary>
+    public string startSound = "Confirm";
+
+    /// <summary>Whether the title is up, holding the game's clock.</summary>
+    public bool Showing { get; private set; }
+
+    /// <summary>Whether a title is up anywhere.</summary>
+    public static bool Holding => main && main!.Showing;
+
+    protected override void Awake() => main = this;
+
+    protected override void Start()
+    {
+        var options = Scene.FindFirst<LaunchOptions>();
+        if (!show || (options is not null && options.Autoplay)) return;
+        Showing = true;
+        Time.TimeScale = 0f;
+        var menus = MenuManager.main;
+        if (menus) menus!.MenuCall(PanelName, "Enter");
+    }
+
+    /// <summary>For the title's control: the press that starts the game.</summary>
+    public void Begin()
+    {
+        if (!Showing) return;
+        Showing = false;
+        var pause = PauseControl.main;
+        Time.TimeScale = pause && pause!.paused ? 0f : 1f;
+        var menus = MenuManager.main;
+        if (menus) menus!.MenuCall(PanelName, "Exit");
+        var audio = AudioPlayer.CurrentPlayer;
+        if (audio && startSound.Length > 0) audio!.Play(startSound);
+        Log("Start");
+    }
+}

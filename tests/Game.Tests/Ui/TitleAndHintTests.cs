@@ -1,0 +1,158 @@
+using System.Numerics;
+using Tonguelash.Game.Tests.Frog;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game.Tests.Ui;
+
+[Collection(GameCollection.Name)]
+public sealed class TitleAndHintTests
+{
+    private static ResourceFolders FrogTemplate()
+    {
+        var resources = new ResourceFolders();
+        var frog = new GameObject("Frog");
+        frog.AddComponent<FrogControl>();
+        resources.AddTemplate("Spawns/Frog", frog);
+        return resources;
+    }
+
+    [Fact]
+    public void A_resumed_level_waits_behind_the_title_until_the_press_that_starts_the_game()
+    {
+        var store = PreferenceStore.InMemory();
+        store.SetInt("levelCount", 4);
+        using var game = new GameWorld(store, FrogTemplate());
+        var title = game.Add<TitleScreen>("Title");
+        game.Tick();
+
+        Assert.True(title.Showing && TitleScreen.Holding);
+        float clock = game.Run.timeCount;
+        game.RunFor(3f);
+        Assert.Null(game.Generator.spawnGroup);          // the level is not built behind the title
+        Assert.Equal(clock, game.Run.timeCount);
+
+        title.Begin();
+        Assert.False(title.Showing);
+        game.RunFor(0.15f);
+        Assert.Same(game.Generator.spawnGroups[4], game.Generator.spawnGroup);
+        Assert.True(game.Run.timeCount > clock);
+        Assert.True(game.Logged("Start"));
+        title.Begin();                                    // a second press changes nothing
+        Assert.Equal(1, game.Log.Count("Start"));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_built_in_player_and_a_switched_off_title_start_playing_at_once(bool autoplay, bool show)
+    {
+        using var game = new GameWorld(PreferenceStore.InMemory(), FrogTemplate());
+        var host = game.World.CreateObject("Host");
+        host.AddComponent(new LaunchOptions { Autoplay = autoplay });
+        var title = game.Add<TitleScreen>("Title");
+        title.show = show;
+        game.Tick();
+        Assert.False(title.Showing);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_hint_shows_in_the_hub_until_the_first_shot_ever_and_then_never_again()
+    {
+        var store = PreferenceStore.InMemory();
+        using (var game = new GameWorld(store, FrogTemplate()))
+        {
+            var hint = game.Add<FirstShotHint>("Hint");
+            hint.group = hint.GameObject.AddComponent<CanvasGroup>();
+            hint.hub = game.Hub;
+            game.Tick();
+            game.Tick();
+            Assert.True(hint.Shown);
+
+            game.Hub.SetActive(false);                    // out in a level: no hint
+            game.Tick();
+            Assert.False(hint.Shown);
+            game.Hub.SetActive(true);
+            game.Tick();
+            Assert.True(hint.Shown);
+
+            GameManager.player!.frogState = FrogControl.state.Aim;   // aiming is not yet a shot
+            game.Tick();
+            Assert.True(hint.Shown);
+            GameManager.player.frogState = FrogControl.state.Shoot;
+            game.Tick();
+            Assert.False(hint.Shown);
+            GameManager.player.frogState = FrogControl.state.Idle;
+            game.Tick();
+            Assert.False(hint.Shown);
+        }
+        Assert.Equal(1, store.GetInt(FirstShotHint.ShotKey));
+
+        using (var again = new GameWorld(store, FrogTemplate()))
+        {
+            var hint = again.Add<FirstShotHint>("Hint");
+            hint.group = hint.GameObject.AddComponent<CanvasGroup>();
+            hint.hub = again.Hub;
+            again.RunFor(0.5f);
+            Assert.False(hint.Shown);
+        }
+    }
+
+    [Fact]
+    public void The_panel_between_levels_names_the_level_moved_to_and_its_stage()
+    {
+        using var game = new GameWorld(PreferenceStore.InMemory(), FrogTemplate());
+        var look = game.Add<StageLook>("StageLook");
+        look.stages.Add(new StageStyle { fromLevel = 0, toLevel = 2, name = "Dusk pond" });
+        look.stages.Add(new StageStyle { fromLevel = 3, toLevel = 5, name = "Night pond" });
+        var title = game.Add<LevelTitle>("LevelTxt");
+        title.label = title.GameObject.AddComponent<Label>();
+        game.Tick();
+        Assert.Equal("Level 1 of 10\nDusk pond", title.label.Text);
+
+        game.Run.levelCount = 4;
+        game.Tick();
+        Assert.Equal("Level 5 of 10\nNight pond", title.label.Text);
+        game.Run.levelCount = 9;                          // no stage named: the number alone
+        game.Tick();
+        Assert.Equal("Level 10 of 10", title.label.Text);
+        game.Run.levelCount = 10;                         // past the end (the game-end state) stays on the last
+        game.Tick();
+        Assert.Equal("Level 10 of 10", title.label.Text);
+    }
+
+    [Fact]
+    public void A_built_level_takes_its_stage_sheet_frame_for_frame_and_the_pond_its_tint()
+    {
+        using var world = new World(new WorldOptions { Strict = true, Content = FrogContent.Library });
+        world.Presentation.Assets = FrogContent.Assets;
+        var run = world.CreateObject("GameManager").AddComponent<GameManager>();
+        var generator = world.CreateObject("LevelGenerator").AddComponent<LevelGenerator>();
+        var pond = world.CreateObject("Pond").AddComponent<SpriteRenderer>();
+        var look = world.CreateObject("StageLook").AddComponent<StageLook>();
+        var night = new Color(0.4f, 0.5f, 0.9f, 1f);
+        look.stages.Add(new StageStyle { fromLevel = 3, toLevel = 5, name = "Night pond", sheet = "RoomNight", water = night });
+        look.pond = new[] { pond };
+        world.Tick(1f / 45f);
+
+        var room = world.CreateObject("Room", generator.Transform);
+        var floor = world.CreateObject("Floor", room.Transform).AddComponent<SpriteRenderer>();
+        floor.Sprite = FrogContent.Assets.FindSprite("Room/FloorLarge");
+        var frogPart = world.CreateObject("Other", room.Transform).AddComponent<SpriteRenderer>();
+        frogPart.Sprite = FrogContent.Assets.FindSprite("Frog/Idle0");
+        run.levelCount = 4;
+        generator.rooms[default] = room.AddComponent<RoomClass>();
+        world.Tick(1f / 45f);
+
+        Assert.Equal("RoomNight/FloorLarge", floor.Sprite!.Name);
+        Assert.Equal("Frog/Idle0", frogPart.Sprite!.Name);
+        Assert.Equal(night, pond.Color);
+        Assert.Equal("Night pond", look.Current!.name);
+
+        // Back in the hub (no rooms): the plain pond.
+        generator.rooms.Clear();
+        world.Tick(1f / 45f);
+        Assert.Null(look.Current);
+        Assert.Equal(Color.White, pond.Color);
+    }
+}

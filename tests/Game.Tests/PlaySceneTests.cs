@@ -42,7 +42,7 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal("Hub", GameManager.main!.hub!.Name);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Level{i:00}"), LevelGenerator.main!.spawnGroups.Select(g => g.Name));
         Assert.All(LevelGenerator.main.spawnGroups, g => Assert.NotNull(g.levelIcon));
-        Assert.Equal(new[] { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart" },
+        Assert.Equal(new[] { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart", "Title", "Pause" },
             MenuManager.main!.menus.Select(m => m.Name));
         Assert.Equal(new[] { "Splash Enter", "MainHud Enter" }, _log.Lines.Select(l => l.Text).Where(t => t.Contains(' ')).Take(2));
     }

@@ -39,7 +39,8 @@ public sealed class FirstShotHint : Behaviour
             Show(false);
             return;
         }
-        Show(hub && hub!.ActiveInHierarchy && !TitleScreen.Holding);
+        var pause = PauseControl.main;
+        Show(hub && hub!.ActiveInHierarchy && !TitleScreen.Holding && !(pause && pause!.paused));
     }
 
     private void Show(bool on)

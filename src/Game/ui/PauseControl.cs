@@ -35,16 +35,15 @@ public sealed class PauseControl : Behaviour
     protected override void Update()
     {
         var keys = Scene.Keys;
-        bool title = TitleScreen.Holding;
-        if (!title && (keys.Pressed(GameKey.P) || keys.Pressed(GameKey.Escape))) TogglePause();
+        if (keys.Pressed(GameKey.P) || keys.Pressed(GameKey.Escape)) TogglePause();
         if (_holdFrames > 0) _holdFrames--;
-        Time.TimeScale = paused || _holdFrames > 0 || title ? 0f : 1f;
+        Time.TimeScale = paused || _holdFrames > 0 ? 0f : 1f;
     }
 
     /// <summary>A window that loses focus pauses; coming back leaves the panel up until the player resumes.</summary>
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (!hasFocus && !TitleScreen.Holding) Pause();
+        if (!hasFocus) Pause();
     }
 
     protected override void OnDestroy()
@@ -66,7 +65,7 @@ public sealed class PauseControl : Behaviour
     {
         if (!paused) return;
         paused = false;
-        Time.TimeScale = _holdFrames > 0 || TitleScreen.Holding ? 0f : 1f;
+        Time.TimeScale = _holdFrames > 0 ? 0f : 1f;
         MenuCall(PanelName, "Exit");
         Log("Resume");
     }

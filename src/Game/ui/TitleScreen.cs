@@ -4,7 +4,8 @@ namespace Tonguelash.Game;
 
 /// <summary>
 /// The title screen: the game's name, the frog and "press to start", shown behind the splash when the game
-/// starts. The game's clock stands still until the player presses, so a resumed level waits for them. The
+/// starts. The whole screen is one control, so the press that starts is never taken as an aim. It lies over the
+/// game without stopping its clock, so a recorded session plays back the same with or without a window. The
 /// built-in player skips it.
 /// </summary>
 public sealed class TitleScreen : Behaviour
@@ -19,7 +20,7 @@ public sealed class TitleScreen : Behaviour
     /// <summary>Played when the player presses to start.</summary>
     public string startSound = "Confirm";
 
-    /// <summary>Whether the title is up, holding the game's clock.</summary>
+    /// <summary>Whether the title is up.</summary>
     public bool Showing { get; private set; }
 
     /// <summary>Whether a title is up anywhere.</summary>
@@ -32,7 +33,6 @@ public sealed class TitleScreen : Behaviour
         var options = Scene.FindFirst<LaunchOptions>();
         if (!show || (options is not null && options.Autoplay)) return;
         Showing = true;
-        Time.TimeScale = 0f;
         var menus = MenuManager.main;
         if (menus) menus!.MenuCall(PanelName, "Enter");
     }
@@ -42,8 +42,6 @@ public sealed class TitleScreen : Behaviour
     {
         if (!Showing) return;
         Showing = false;
-        var pause = PauseControl.main;
-        Time.TimeScale = pause && pause!.paused ? 0f : 1f;
         var menus = MenuManager.main;
         if (menus) menus!.MenuCall(PanelName, "Exit");
         var audio = AudioPlayer.CurrentPlayer;

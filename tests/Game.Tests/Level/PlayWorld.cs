@@ -21,6 +21,8 @@ internal sealed class PlayWorld : IDisposable
         host.AddComponent(new LaunchOptions { Autoplay = autoplay, Headless = true });
         World.KeepAlive(host);
         World.LoadScene(_content!.Scene("Play")!);
+        // Tests play at once: the title would hold the game's clock until a press.
+        if (World.FindFirst<TitleScreen>() is { } title) title.show = false;
     }
 
     public World World { get; }

@@ -17,25 +17,18 @@ public sealed class TitleAndHintTests
     }
 
     [Fact]
-    public void A_resumed_level_waits_behind_the_title_until_the_press_that_starts_the_game()
+    public void The_title_catches_the_first_press_and_the_game_behind_it_runs_on()
     {
-        var store = PreferenceStore.InMemory();
-        store.SetInt("levelCount", 4);
-        using var game = new GameWorld(store, FrogTemplate());
+        using var game = new GameWorld(PreferenceStore.InMemory(), FrogTemplate());
         var title = game.Add<TitleScreen>("Title");
         game.Tick();
-
         Assert.True(title.Showing && TitleScreen.Holding);
         float clock = game.Run.timeCount;
-        game.RunFor(3f);
-        Assert.Null(game.Generator.spawnGroup);          // the level is not built behind the title
-        Assert.Equal(clock, game.Run.timeCount);
+        game.RunFor(1f);
+        Assert.True(game.Run.timeCount > clock);           // the title is an overlay, not a pause
 
         title.Begin();
-        Assert.False(title.Showing);
-        game.RunFor(0.15f);
-        Assert.Same(game.Generator.spawnGroups[4], game.Generator.spawnGroup);
-        Assert.True(game.Run.timeCount > clock);
+        Assert.False(title.Showing || TitleScreen.Holding);
         Assert.True(game.Logged("Start"));
         title.Begin();                                    // a second press changes nothing
         Assert.Equal(1, game.Log.Count("Start"));

@@ -29,7 +29,7 @@ public sealed class WindowPointerTests : IDisposable
     [MouseFact]
     public async Task Quick_clicks_and_a_drag_reach_the_world_whole_and_their_recording_replays_the_same()
     {
-        int display = Enumerable.Range(71, 40).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        int display = Enumerable.Range(71, 40).First(DisplayFree);
         using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x1024x24 -nolisten tcp")
             { RedirectStandardError = true, RedirectStandardOutput = true })!;
         try
@@ -80,7 +80,34 @@ public sealed class WindowPointerTests : IDisposable
         {
             server.Kill();
             server.WaitForExit(5000);
+            // A killed server leaves its lock and socket behind; left there, every run would use up a display number.
+            TryDelete($"/tmp/.X{display}-lock");
+            TryDelete($"/tmp/.X11-unix/X{display}");
         }
+    }
+
+    /// <summary>No server holds the display: no lock, or a lock left by a server that is gone.</summary>
+    private static bool DisplayFree(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
+        try
+        {
+            using var owner = Process.GetProcessById(pid);
+            return owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static async Task<string> Tool(string display, params string[] args)

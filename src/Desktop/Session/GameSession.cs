@@ -70,7 +70,7 @@ internal sealed class GameSession : IDisposable
             if (options.RecordPath is not null)
             {
                 record = OpenWriter(options.RecordPath, "--record");
-                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left");
+                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left; <frame> key <name>");
                 record.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"# seed {seed}, screen {options.ScreenWidth}x{options.ScreenHeight}"));
             }

@@ -20,7 +20,7 @@ public sealed class UpgradeReveal : Behaviour
     public string effect = "Upgrade";
 
     /// <summary>The sound played with it.</summary>
-    public string sound = "Win";
+    public string sound = "Upgrade";
 
     /// <summary>Where the effect plays and the camera looks, relative to the fixture.</summary>
     public Vector2 focus;

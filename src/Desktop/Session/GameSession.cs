@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tonguelash.Desktop.Ads;
 using Tonguelash.Desktop.Cli;
 using Tonguelash.Desktop.Input;
 using Tonguelash.Runtime;
@@ -69,7 +70,7 @@ internal sealed class GameSession : IDisposable
             if (options.RecordPath is not null)
             {
                 record = OpenWriter(options.RecordPath, "--record");
-                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left");
+                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left; <frame> key <name>");
                 record.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"# seed {seed}, screen {options.ScreenWidth}x{options.ScreenHeight}"));
             }
@@ -80,6 +81,7 @@ internal sealed class GameSession : IDisposable
             var host = world.CreateObject("Host");
             host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
             world.KeepAlive(host);
+            world.UseAds((StandInAdService)host.AddComponent(new StandInAdService(options.Ads, options.Headless)));
 
             session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
             if (!options.Headless) session.Images = ImagePrefetch.Decode(assets.Sheets);

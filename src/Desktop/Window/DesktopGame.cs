@@ -45,6 +45,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _lastFullScreenKey;
     private bool _lastDesignerKey;
     private DesignerPanel? _designer;
+    private bool _lastPauseKey, _lastEscapeKey;
     private bool _resizing;
     private int _pacedRate;
     private bool _pacedVSync;
@@ -224,36 +225,49 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeys()
     {
-        // Escape is left alone on purpose: nothing destructive sits on a key.
-        bool fullScreenKey = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (fullScreenKey && !_lastFullScreenKey)
-        {
-            _graphics.IsFullScreen = !_graphics.IsFullScreen;
-            if (_graphics.IsFullScreen)
-            {
-                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                _graphics.PreferredBackBufferWidth = display.Width;
-                _graphics.PreferredBackBufferHeight = display.Height;
-            }
-            else
-            {
-                (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
-            }
-            _resizing = true;
-            _graphics.ApplyChanges();
-            _resizing = false;
-            UpdateLetterbox();
-        }
+        var keys = Keyboard.GetState();
+        // F11 is the window's own; P and Escape are the game's (they pause), and a script plays them instead.
+        bool fullScreenKey = keys.IsKeyDown(Keys.F11);
+        if (fullScreenKey && !_lastFullScreenKey) _world.App.FullScreen = !_graphics.IsFullScreen;
         _lastFullScreenKey = fullScreenKey;
+        if (_world.App.FullScreen != _graphics.IsFullScreen) SetFullScreen(_world.App.FullScreen);
+
+        bool pause = keys.IsKeyDown(Keys.P), escape = keys.IsKeyDown(Keys.Escape);
+        if (_session.Script is null && IsActive)
+        {
+            if (pause && !_lastPauseKey) _session.Pointer.DeliverKey(GameKey.P);
+            if (escape && !_lastEscapeKey) _session.Pointer.DeliverKey(GameKey.Escape);
+        }
+        _lastPauseKey = pause;
+        _lastEscapeKey = escape;
 
         // F2: the designer's panel for the hub's upgradable objects; nothing shows it otherwise.
-        bool designerKey = Keyboard.GetState().IsKeyDown(Keys.F2);
+        bool designerKey = keys.IsKeyDown(Keys.F2);
         if (designerKey && !_lastDesignerKey && _designer is not null)
         {
             _designer.Toggle();
             _session.Note(_designer.Visible ? "designer: panel open" : "designer: panel closed");
         }
         _lastDesignerKey = designerKey;
+    }
+
+    private void SetFullScreen(bool fullScreen)
+    {
+        _graphics.IsFullScreen = fullScreen;
+        if (fullScreen)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
+        }
+        _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        UpdateLetterbox();
     }
 
     /// <summary>The game may change its frame rate or vertical-blank waiting at any time: read both every frame.</summary>

@@ -71,9 +71,7 @@ public sealed class UpgradableControl : Behaviour
     /// <summary>Shows the current configuration (held inside the list): every listed part placed, switched and dressed.</summary>
     public void ApplyConfig()
     {
-        if (configs is null || configs.Count == 0) return;
-        currentconfig = Math.Clamp(currentconfig, 0, Last);
-        var entries = configs[currentconfig]?.config;
+        var entries = CurrentEntries();
         if (entries is null) return;
         for (int i = 0; i < entries.Length; i++)
         {
@@ -119,9 +117,7 @@ public sealed class UpgradableControl : Behaviour
     /// <summary>Refreshes the recorded parts of the current configuration from where they stand now.</summary>
     public void UpdateConfig()
     {
-        if (configs is null || configs.Count == 0) return;
-        currentconfig = Math.Clamp(currentconfig, 0, Last);
-        var entries = configs[currentconfig]?.config;
+        var entries = CurrentEntries();
         if (entries is null) return;
         for (int i = 0; i < entries.Length; i++)
         {
@@ -160,6 +156,14 @@ public sealed class UpgradableControl : Behaviour
         var store = Store;
         if (store.HasKey(Name)) currentconfig = store.GetInt(Name);
         store.SetInt(Name, currentconfig);
+    }
+
+    /// <summary>Holds <see cref="currentconfig"/> inside the list and gives that configuration's parts; null without any.</summary>
+    private UpgradableConfigObj[]? CurrentEntries()
+    {
+        if (configs is null || configs.Count == 0) return null;
+        currentconfig = Math.Clamp(currentconfig, 0, Last);
+        return configs[currentconfig]?.config;
     }
 
     private static UpgradableConfigObj Record(GameObject part)

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Cli;
+using Tonguelash.Desktop.Designer;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
@@ -42,6 +43,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _finished;
     private bool _exitRequested;
     private bool _lastFullScreenKey;
+    private bool _lastDesignerKey;
+    private DesignerPanel? _designer;
     private bool _lastPauseKey, _lastEscapeKey;
     private bool _resizing;
     private int _pacedRate;
@@ -103,6 +106,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         _world = _session.World;
+        _designer = new DesignerPanel(_world);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
             $"startup: window and graphics up at {windowUp:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
         _pointerWatched = _pointerWatch.TryInstall();
@@ -169,6 +173,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         GraphicsDevice.SetRenderTarget(_screen);
         _renderer.Draw();
+        if (_designer is not null) _renderer.DrawDesigner(_designer);
         GraphicsDevice.SetRenderTarget(null);
         _drewFrame = true;
     }
@@ -244,6 +249,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _lastPauseKey = pause;
         _lastEscapeKey = escape;
+
+        // F2: the designer's panel for the hub's upgradable objects; nothing shows it otherwise.
+        bool designerKey = keys.IsKeyDown(Keys.F2);
+        if (designerKey && !_lastDesignerKey && _designer is not null)
+        {
+            _designer.Toggle();
+            _session.Note(_designer.Visible ? "designer: panel open" : "designer: panel closed");
+        }
+        _lastDesignerKey = designerKey;
     }
 
     private void SetFullScreen(bool fullScreen)
@@ -347,6 +361,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float sx = bounds.Width > 0 ? (float)pp.BackBufferWidth / bounds.Width : 1f;
         float sy = bounds.Height > 0 ? (float)pp.BackBufferHeight / bounds.Height : 1f;
         var v = _letterbox.ToVirtual(windowX * sx, windowY * sy);
+        // While the designer's panel is open the pointer edits the hub; the game (and a recording) hears nothing.
+        if (_designer is not null && _designer.Pointer(kind, v.X, v.Y)) return;
         _session.Pointer.Deliver(kind, v.X, v.Y);
     }
 

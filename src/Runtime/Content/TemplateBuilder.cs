@@ -65,7 +65,7 @@ internal sealed partial class TemplateBuilder
                 case "children": children = Array(v, at, scope); break;
                 case "template" when instanceRoot: break;
                 default:
-                    throw scope.Fail(at, "unknown key (an object has name, tag, layer, active, position, rotation, scale, components, children; a placed instance also template)");
+                    throw scope.Fail(at, "unknown key (an object has name, tag, layer, active, position, rotation, scale, components, children)");
             }
         }
 

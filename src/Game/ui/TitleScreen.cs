@@ -5,8 +5,8 @@ namespace Tonguelash.Game;
 /// <summary>
 /// The title screen: the game's name, the frog and "press to start", shown behind the splash when the game
 /// starts. The whole screen is one control, so the press that starts is never taken as an aim. It lies over the
-/// game without stopping its clock, so a recorded session plays back the same with or without a window. The
-/// built-in player skips it.
+/// game without stopping its clock, so a recorded session plays back the same with or without a window; the
+/// built-in player's first press starts the game as a person's would.
 /// </summary>
 public sealed class TitleScreen : Behaviour
 {
@@ -30,8 +30,7 @@ public sealed class TitleScreen : Behaviour
 
     protected override void Start()
     {
-        var options = Scene.FindFirst<LaunchOptions>();
-        if (!show || (options is not null && options.Autoplay)) return;
+        if (!show) return;
         Showing = true;
         var menus = MenuManager.main;
         if (menus) menus!.MenuCall(PanelName, "Enter");

@@ -34,19 +34,14 @@ public sealed class TitleAndHintTests
         Assert.Equal(1, game.Log.Count("Start"));
     }
 
-    [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void The_built_in_player_and_a_switched_off_title_start_playing_at_once(bool autoplay, bool show)
+    [Fact]
+    public void A_switched_off_title_is_never_shown()
     {
         using var game = new GameWorld(PreferenceStore.InMemory(), FrogTemplate());
-        var host = game.World.CreateObject("Host");
-        host.AddComponent(new LaunchOptions { Autoplay = autoplay });
         var title = game.Add<TitleScreen>("Title");
-        title.show = show;
+        title.show = false;
         game.Tick();
-        Assert.False(title.Showing);
-        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.False(title.Showing || TitleScreen.Holding);
     }
 
     [Fact]

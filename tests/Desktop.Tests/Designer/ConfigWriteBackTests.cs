@@ -112,8 +112,8 @@ public sealed class ConfigWriteBackTests : IDisposable
     public void The_hub_yards_are_kept_in_the_form_the_panel_writes(string yard, string fixture)
     {
         var u = _w.Place("Hub/" + yard, fixture);
-        var source = ConfigSource.Find(_w.Library, u.GameObject)!;
-        string text = File.ReadAllText(source.File);
+        var (source, text) = ConfigWriteBack.Choose(_w.Library, u);
+        Assert.Equal(Path.Combine(_w.Content, "Hub", yard + ".json"), source.File);
         Assert.Equal(text, ConfigWriteBack.Rewrite(text, source, u));
     }
 }

@@ -98,6 +98,57 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal("hide", _ads.Calls[^1]);
     }
 
+    [Fact]
+    public void Hiding_the_banner_drops_the_requests_still_waiting_for_one()
+    {
+        _ = Manager;
+        AdManager.ShowBanner();
+        AdManager.ShowBanner();
+        _game.RunFor(1f);
+        AdManager.HideBanner();
+        _ads.Ready.Add(AdManager.bannerID);
+        _game.RunFor(2f);
+
+        Assert.Equal(new[] { "hide" }, _ads.Calls.Skip(1));
+
+        AdManager.ShowBanner();
+        Assert.Equal("banner Banner_Android", _ads.Calls[^1]);
+    }
+
+    [Fact]
+    public void The_banner_shows_while_a_result_panel_is_open_and_the_full_screen_one_follows_the_game_end()
+    {
+        _ = Manager;
+        _ads.Ready.UnionWith(new[] { AdManager.bannerID, AdManager.videoID, AdManager.rewardedID });
+        var calls = _game.Add<PanelAdCalls>("PanelAdCalls");
+        calls.bannerWhileOpen = new[] { _game.Panel("GameOver"), _game.Panel("GameEnd") };
+        calls.interstitialOnClose = new[] { _game.Panel("GameEnd") };
+        _game.PutFrog(3f);
+        _game.RunFor(2f);
+        _game.Run.levelCount = 4;
+        _game.Bus.LevelExit();
+        _game.RunFor(2f);
+        Assert.Single(_ads.Calls);
+
+        _game.Bus.PlayerDeath();
+        _game.RunFor(1f);
+        Assert.Equal(new[] { "position BottomCenter", "banner Banner_Android" }, _ads.Calls.Skip(1));
+        _game.Run.Revive();
+        _game.RunFor(1f);
+        Assert.Equal("hide", _ads.Calls[^1]);
+
+        _game.Run.levelCount = GameManager.LastLevel;
+        _game.Bus.LevelExit();
+        _game.RunFor(1f);
+        Assert.Equal("banner Banner_Android", _ads.Calls[^1]);
+        Assert.DoesNotContain("show Interstitial_Android", _ads.Calls);
+        _game.Menus.MenuCall("GameEnd", "Exit");
+        _game.RunFor(1f);
+
+        Assert.Equal(new[] { "hide", "show Interstitial_Android" }, _ads.Calls.TakeLast(2));
+        Assert.Single(_ads.Calls, c => c == "show Interstitial_Android");
+    }
+
     [Theory]
     [InlineData(AdResult.Finished, "finish")]
     [InlineData(AdResult.Skipped, "skipped")]

@@ -162,7 +162,8 @@ internal sealed class StandInAdService : Behaviour, IAdService, IStateReporter
     protected internal override void Update()
     {
         if (!_initialized) return;
-        float dt = Time.FrameDeltaTime;
+        // The service keeps the real clock: pausing the game or a hit-stop does not hold a promotion or its loading.
+        float dt = Time.UnscaledDeltaTime;
         _sinceStart += dt;
         if (!_readyAnnounced && Loaded)
         {

@@ -12,12 +12,12 @@ namespace Tonguelash.Desktop.Session;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly StreamWriter? _logFile;
-    private readonly StreamWriter? _recordFile;
+    private readonly GuardedFileWriter? _logFile;
+    private readonly GuardedFileWriter? _recordFile;
     private readonly QuitSignal? _signal;
     private bool _finished;
 
-    private GameSession(HostOptions options, World world, StreamWriter? log, StreamWriter? record, PointerScript? script, QuitSignal? signal)
+    private GameSession(HostOptions options, World world, GuardedFileWriter? log, GuardedFileWriter? record, PointerScript? script, QuitSignal? signal)
     {
         Options = options;
         World = world;
@@ -58,7 +58,7 @@ internal sealed class GameSession : IDisposable
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 
-        StreamWriter? log = null, record = null;
+        GuardedFileWriter? log = null, record = null;
         GameSession? session = null;
         try
         {
@@ -110,15 +110,15 @@ internal sealed class GameSession : IDisposable
         return options.Headless ? PreferenceStore.InMemory() : PreferenceStore.OpenDefault();
     }
 
-    private static StreamWriter OpenWriter(string path, string option)
+    private static GuardedFileWriter OpenWriter(string path, string option)
     {
         try
         {
-            return new StreamWriter(path, append: false) { AutoFlush = false };
+            return new GuardedFileWriter(new StreamWriter(path, append: false) { AutoFlush = false }, option, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"{option}: cannot write '{path}': {ex.Message}");
+            throw new UsageException(showUsage: false, message: $"{option}: cannot write '{path}': {ex.Message}");
         }
     }
 
@@ -150,6 +150,12 @@ internal sealed class GameSession : IDisposable
         _recordFile?.Flush();
         _logFile?.Flush();
     }
+
+    /// <summary>
+    /// The first failed write to the log or the recording, as one line naming the option; null if all were written.
+    /// Complete only after <see cref="Dispose"/>, which writes the last of them.
+    /// </summary>
+    public string? OutputFailure => _logFile?.Failure ?? _recordFile?.Failure;
 
     public void Dispose()
     {

@@ -148,16 +148,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (!_frameOpen) return;
-        GraphicsDevice.SetRenderTarget(_screen);
-        _renderer.Draw();
-        if (_designer is not null) _renderer.DrawDesigner(_designer);
-        GraphicsDevice.SetRenderTarget(null);
+        DrawScreen();
 
         GraphicsDevice.Clear(Color.Black);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
         _batch.End();
-        _drewFrame = true;
 
         CloseFrame();
         base.Draw(gameTime);
@@ -170,6 +166,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_session is null) return;
         _stats.EndPresent();
         RequestExitIfDue();
+    }
+
+    /// <summary>The world into the virtual screen.</summary>
+    private void DrawScreen()
+    {
+        GraphicsDevice.SetRenderTarget(_screen);
+        _renderer.Draw();
+        if (_designer is not null) _renderer.DrawDesigner(_designer);
+        GraphicsDevice.SetRenderTarget(null);
+        _drewFrame = true;
     }
 
     private bool RequestExitIfDue()
@@ -198,6 +204,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_finished || _session is null) return;
         _finished = true;
+        // A run quit before its first draw (a budget of a frame or two) still owes the screenshot a frame.
+        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null) DrawScreen();
         if (_frameOpen) CloseFrame();
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);
@@ -208,8 +216,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (!_drewFrame || _screen is null)
         {
-            _session.Note($"screenshot: no frame was drawn, {path} not written");
-            return;
+            // Said as a failure: a run asked for a picture and exits 0 only with one.
+            _session.Note($"screenshot: no frame could be drawn, {path} not written");
+            throw new IOException($"--screenshot: no frame could be drawn before the window closed, '{path}' not written");
         }
         var pixels = new Color[_screen.Width * _screen.Height];
         _screen.GetData(pixels);

@@ -84,8 +84,16 @@ public sealed class AdManager : Behaviour, IAdListener
         }
     }
 
-    /// <summary>For a control: hides the banner, keeping it loaded.</summary>
-    public static void HideBanner() => Service?.HideBanner();
+    /// <summary>
+    /// For a control: hides the banner, keeping it loaded. Requests still waiting for a banner are dropped with it,
+    /// so a banner asked for on a panel cannot turn up in play after the panel has closed.
+    /// </summary>
+    public static void HideBanner()
+    {
+        if (!instance) return;
+        instance!.StopAllCoroutines();
+        instance.Scene.Ads().HideBanner();
+    }
 
     /// <summary>
     /// Shows a rewarded advertisement. The three callbacks replace those of any earlier request, even when nothing

@@ -249,12 +249,12 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         var t = target;
         writer.WriteStartObject();
         writer.WriteString("state", frogState.ToString());
-        writer.WriteNumber("x", p.X);
-        writer.WriteNumber("y", p.Y);
+        writer.WriteFloat("x", p.X);
+        writer.WriteFloat("y", p.Y);
         writer.WriteStartArray("target");
-        writer.WriteNumberValue(t.X);
-        writer.WriteNumberValue(t.Y);
-        writer.WriteNumberValue(t.Z);
+        writer.WriteFloatValue(t.X);
+        writer.WriteFloatValue(t.Y);
+        writer.WriteFloatValue(t.Z);
         writer.WriteEndArray();
         writer.WriteBoolean("attack", attack);
         writer.WriteBoolean("tongueShown", TongueShown);
@@ -262,11 +262,11 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         {
             var tip = tongueTip!.Transform.Position;
             writer.WriteStartArray("tip");
-            writer.WriteNumberValue(tip.X);
-            writer.WriteNumberValue(tip.Y);
+            writer.WriteFloatValue(tip.X);
+            writer.WriteFloatValue(tip.Y);
             writer.WriteEndArray();
         }
-        writer.WriteNumber("lifeNow", lifeNow);
+        writer.WriteFloat("lifeNow", lifeNow);
         writer.WriteString("tag", Tag);
         writer.WriteEndObject();
     }

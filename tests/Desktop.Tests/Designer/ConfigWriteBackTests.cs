@@ -37,7 +37,7 @@ public sealed class ConfigWriteBackTests : IDisposable
         }
         """;
 
-    private readonly DesignerWorld _w = new(("Yards/ShedYard.json", Shed));
+    private readonly DesignerWorld _w = new(("Yards/ShedYard.json", Shed), ("Scenes/Field.json", """{ "name": "Field" }"""));
 
     public void Dispose() => _w.Dispose();
 
@@ -102,6 +102,36 @@ public sealed class ConfigWriteBackTests : IDisposable
         var stray = _w.World.CreateObject("Stray").AddComponent<UpgradableControl>();
         var ex = Assert.Throws<DesignerException>(() => ConfigWriteBack.Write(_w.Library, stray));
         Assert.Contains("\"Stray\"", ex.Message);
+    }
+
+    [Fact]
+    public void A_fixture_placed_by_a_scene_is_written_to_its_template_unless_the_scene_overrides_its_looks()
+    {
+        const string plain = """{ "name": "Field", "children": [ { "name": "ShedYard", "template": "Yards/ShedYard" } ] }""";
+        const string overriding = """
+            { "name": "Field", "children": [ { "name": "ShedYard", "template": "Yards/ShedYard", "children": [
+              { "name": "Shed", "components": [ { "type": "UpgradableControl", "configs": [
+                { "cost": 3, "config": [ { "obj": "ShedYard/Shed/Walls", "pos": [1, 1], "enable": true, "sprite": "Hub/Hut2" } ] } ] } ] } ] } ] }
+            """;
+        foreach (var (scene, written) in new[] { (plain, "Yards/ShedYard.json"), (overriding, "Scenes/Field.json") })
+        {
+            File.WriteAllText(Path.Combine(_w.Content, "Scenes", "Field.json"), scene);
+            File.WriteAllText(Path.Combine(_w.Content, "Yards", "ShedYard.json"), Shed);
+            _w.Reload();
+            _w.World.LoadScene(_w.Library.Scene("Field")!);
+            _w.World.Tick(1f / 45f);
+            var shed = _w.World.FindFirst<UpgradableControl>()!;
+            shed.configs![0].cost = 99f;
+
+            Assert.Equal(Path.Combine(_w.Content, written), ConfigWriteBack.Write(_w.Library, shed));
+
+            _w.Reload();
+            _w.World.LoadScene(_w.Library.Scene("Field")!);
+            _w.World.Tick(1f / 45f);
+            var again = _w.World.FindFirst<UpgradableControl>()!;
+            Assert.Equal(99f, again.configs![0].cost);
+            Assert.Same(again.Transform.Find("Walls")!.GameObject, again.configs[0].config[0].obj);
+        }
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public static class ArtBuild
         FxSheet.Build(),
         UiSheet.Build(),
         CreatureSheet.Build(),
+        BugSheet.Build(),
         TitleSheet.Build(),
         PondSheet.Build(),
         .. StageSheets.Build(),

@@ -88,11 +88,7 @@ public static class SheetNotes
             new A("LevelDotLocked", 0, "grey level dot"),
             new A("Icon", 0, "the ten level icons, one per spawn group's levelIcon"),
             new A("Pause", 0, "pause glyph")),
-        new("Creatures", "Bugs (yellow: catch them), enemies and bosses (red and orange: they hurt), projectiles, decorations and hazards. Each enemy and boss has Walk/Fly/Idle, Attack, Rest (dazed, the moment it can be hurt) and a Hurt flash.",
-            new A("Fly", 10, "wing loop"),
-            new A("FlyCaught", 0, "a bug fainted on the tongue"),
-            new A("Firefly", 4, "glow loop"),
-            new A("Dragonfly", 10, "wing loop"),
+        new("Creatures", "Enemies and bosses (red and orange: they hurt), projectiles, decorations and hazards. Each enemy and boss has Walk/Fly/Idle, Attack, Rest (dazed, the moment it can be hurt) and a Hurt flash.",
             new A("BeetleWalk", 6, "walk loop"), new A("BeetleAttack", 0, ""), new A("BeetleRest", 0, ""), new A("BeetleHurt", 0, ""),
             new A("WaspFly", 12, "wing loop"), new A("WaspAttack", 0, ""), new A("WaspRest", 0, ""), new A("WaspHurt", 0, ""),
             new A("NewtWalk", 5, "walk loop; the newt spits Spit or Fireball"), new A("NewtAttack", 0, ""), new A("NewtRest", 0, ""), new A("NewtHurt", 0, ""),
@@ -115,5 +111,10 @@ public static class SheetNotes
             new A("Spikes0", 0, "hazard: hurts"),
             new A("Nettle0", 0, "hazard: hurts"),
             new A("Puffball", 0, "bouncing tile; Puffball1 is the squash when it bounces")),
+        new("Bugs", "The bugs the frog eats, yellow and gold (catch them), 16×16 for the fly, facing up.",
+            new A("Fly", 16, "buzzing loop: wings up, level, down, level, with a bob on the down stroke"),
+            new A("FlyCaught", 4, "dazed on the tongue: wings folded, x-eyes, two stars swapping sides"),
+            new A("Firefly", 4, "glow loop"),
+            new A("Dragonfly", 10, "wing loop")),
     ];
 }

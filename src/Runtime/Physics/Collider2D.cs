@@ -36,6 +36,7 @@ public abstract class Collider2D : Component
     internal PhysicsBody? Host;
     internal Fixture? Fixture;
     internal int Slot = -1;
+    internal bool RehomeQueued;
 
     /// <summary>Changes each time the collider gets a new fixture, so begin and persist restart with it.</summary>
     internal int AttachmentId;
@@ -79,6 +80,7 @@ public abstract class Collider2D : Component
         Host = null;
         Fixture = null;
         Slot = -1;
+        RehomeQueued = false;
         AttachmentId = 0;
         SyncedVersion = int.MinValue;
     }

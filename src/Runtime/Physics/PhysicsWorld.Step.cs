@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         SyncToEngine();
         BeginMoves(dt);
         _engine.Step(dt);
+        _placedSinceStep.Clear();
         EndMoves();
         WriteBack();
         CollectContacts();

@@ -434,6 +434,8 @@ public sealed partial class PhysicsWorld
         c.AppliedCenter = center;
         c.AppliedAngle = angle;
         c.AppliedExtents = extents;
+        c.AppliedOffset = c.offset;
+        c.AppliedShapeFields = c.ShapeFields;
         c.SyncedVersion = c.Transform.Version;
         if (host.Rigidbody is { } rb) ApplyMass(host, rb);
     }
@@ -498,6 +500,8 @@ public sealed partial class PhysicsWorld
         }
         int version = c.Transform.Version;
         bool moved = version != c.SyncedVersion;
+        // Nothing moved and the shape's fields are as they were: its place on the body stands.
+        if (!moved && c.offset == c.AppliedOffset && c.ShapeFields == c.AppliedShapeFields) return;
         c.SyncedVersion = version;
         if (moved && (ReferenceEquals(host.OwnerCollider, c) || !ReferenceEquals(c.Transform, host.Transform)))
         {
@@ -577,7 +581,11 @@ public sealed partial class PhysicsWorld
         if (!body.IsStatic)
         {
             placed = Spread(body, position);
-            _placedSinceStep.Add(body);
+            if (!body.PlacedSinceStep)
+            {
+                body.PlacedSinceStep = true;
+                _placedSinceStep.Add(body);
+            }
         }
         engine.SetTransform(placed, rotation);
         body.SyncedPosition = position;

@@ -29,9 +29,12 @@ public sealed class WindowPointerTests : IDisposable
     [MouseFact]
     public async Task Quick_clicks_and_a_drag_reach_the_world_whole_and_their_recording_replays_the_same()
     {
-        int display = Enumerable.Range(71, 40).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x1024x24 -nolisten tcp")
+        // The server picks a free display itself and says which; one left behind by a killed run is not in the way.
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        var announced = server.StandardOutput.ReadLineAsync();
+        Assert.True(await Task.WhenAny(announced, Task.Delay(10000)) == announced, "Xvfb named no display");
+        int display = int.Parse((await announced)!.Trim());
         try
         {
             for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) await Task.Delay(100);
@@ -80,6 +83,9 @@ public sealed class WindowPointerTests : IDisposable
         {
             server.Kill();
             server.WaitForExit(5000);
+            // Killed outright, the server leaves its lock and socket behind.
+            File.Delete($"/tmp/.X{display}-lock");
+            File.Delete($"/tmp/.X11-unix/X{display}");
         }
     }
 

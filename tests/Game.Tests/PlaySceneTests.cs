@@ -92,9 +92,9 @@ public sealed class PlaySceneTests : IDisposable
         var names = new List<string>();
         foreach (var child in ParticleManager.main!.Transform.Children)
             if (child.GameObject.GetComponent<ParticleEmitter>() is not null) names.Add(child.GameObject.Name);
-        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Splash" }, names);
+        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Splash", "Upgrade" }, names);
         var clips = _world.FindFirst<AudioPlayer>()!.sfxS;
-        foreach (var sound in new[] { "Alert", "Hurt", "Bounce", "TongueShoot", "Bite", "1Up", "Gulp", "Splosh", "Explosion" })
+        foreach (var sound in new[] { "Alert", "Hurt", "Bounce", "TongueShoot", "Bite", "1Up", "Gulp", "Splosh", "Explosion", "Upgrade" })
             Assert.Contains(clips, c => c.Name == sound);
     }
 

@@ -141,7 +141,8 @@ public sealed class SteadyPlayAllocationTests
         long steady = 0;
         int steadyFrames = 0;
         var spent = new List<string>();
-        for (int i = 0; i < 4000 && play.Count("Exit Level") == 2 && Frog.GameObject.ActiveSelf; i++)
+        // Until the frog leaves the level, or falls in it (the run is then over).
+        for (int i = 0; i < 4000 && play.Count("Exit Level") == 2 && Frog.GameObject.ActiveSelf && Frog.frogState != FrogControl.state.End; i++)
         {
             int lines = play.Log.Lines.Count;
             bool shown = Frog.TongueShown;

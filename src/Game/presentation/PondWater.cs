@@ -38,7 +38,7 @@ public sealed class PondWater : Behaviour
         if (water && frames.Length > 0)
         {
             int i = (int)(_clock * frameRate) % frames.Length;
-            if (frames[i] is { } sprite) water!.Sprite = sprite;
+            if (frames[i] is { } sprite && water!.Sprite != sprite) water.Sprite = sprite;
         }
         if (life && driftPeriod > 0f)
         {

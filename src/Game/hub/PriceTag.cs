@@ -29,10 +29,10 @@ public sealed class PriceTag : Behaviour
     protected override void Update()
     {
         if (!npc) return;
-        float price = npc!.Price;
+        float price = npc.Price;
         int needed = (int)MathF.Ceiling(price);
         var hud = PlayHud.main;
-        int pay = hud && price <= hud!.bugCount ? 1 : 0;
+        int pay = hud && price <= hud.bugCount ? 1 : 0;
         if (needed == _shownPrice && pay == _shownPay) return;
         _shownPrice = needed;
         _shownPay = pay;

@@ -18,7 +18,7 @@ public sealed class ColliderCheck : Behaviour
         var tip = Transform.Position;
         frog.target = tip;
         frog.TipStopped();
-        if (frog.tipRigi) frog.tipRigi!.Position = Planar.XY(tip);
+        if (frog.tipRigi) frog.tipRigi.Position = Planar.XY(tip);
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)
@@ -34,6 +34,6 @@ public sealed class ColliderCheck : Behaviour
         if (!control) return false;
         var other = collision.GameObject;
         if (other.CompareTag("World")) return false;
-        return other != control!.GameObject && !collision.Collider.isTrigger;
+        return other != control.GameObject && !collision.Collider.isTrigger;
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class FrogControl
         frogState = state.Aim;
         _tipStopped = false;
         _pulled = false;
-        if (rigi) rigi!.Velocity = Vector2.Zero;
+        if (rigi) rigi.Velocity = Vector2.Zero;
         while (true)
         {
             if (!CompareTag(PlayerTag) && frogState == state.Hurt)
@@ -82,7 +82,7 @@ public sealed partial class FrogControl
         var cam = CameraControl.main;
         if (cam)
         {
-            cam!.offset = v;
+            cam.offset = v;
             cam.speedTime = 0.4f;
         }
         target = v.Length() < ShortestReach
@@ -94,14 +94,14 @@ public sealed partial class FrogControl
     private void FlightStep()
     {
         var cam = CameraControl.main;
-        if (cam) cam!.speedTime = 0.35f;
+        if (cam) cam.speedTime = 0.35f;
         var tip = tongueTip!.Transform;
         tip.Rotation = Planar.UpAlong(Planar.XY(tip.Position - Transform.Position), tip.Rotation);
         var tipBody = tipRigi!;
         var from = tipBody.Position;
         tipBody.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
         tongueLine!.SetPosition(1, tip.LocalPosition);
-        if (tipColl && tipColl!.IsTouchingLayers(_stopMask))
+        if (tipColl && tipColl.IsTouchingLayers(_stopMask))
         {
             target = tip.Position;
             _tipStopped = true;
@@ -119,9 +119,9 @@ public sealed partial class FrogControl
         _tipStopped = false;
         _pulled = true;
         var cam = CameraControl.main;
-        if (cam) cam!.speedTime = 0.25f;
+        if (cam) cam.speedTime = 0.25f;
         swipeLine!.SetPosition(0, Transform.Position);
-        if (anim) anim!.SetTrigger("Pull");
+        if (anim) anim.SetTrigger("Pull");
         frogState = state.Pull;
         attack = true;
     }
@@ -136,7 +136,7 @@ public sealed partial class FrogControl
         var frogBody = rigi!;
         var along = Planar.Unit(target - Transform.Position);
         frogBody.MovePosition(frogBody.Position + PullSpeed * Planar.XY(along));
-        if (body) body!.Transform.Rotation = tip.Rotation;
+        if (body) body.Transform.Rotation = tip.Rotation;
         if (Planar.Distance(tip.Position, Transform.Position) <= PullEndRadius) frogState = state.Idle;
     }
 
@@ -144,7 +144,7 @@ public sealed partial class FrogControl
     private void IdleStep()
     {
         if (rigi && tongueTip)
-            rigi!.Velocity = Recoil * (Transform.Position2 - tongueTip!.Transform.Position2);
+            rigi.Velocity = Recoil * (Transform.Position2 - tongueTip.Transform.Position2);
         // A shot that pulled the frog lands it with a squash.
         if (_pulled)
         {
@@ -165,6 +165,6 @@ public sealed partial class FrogControl
     private Vector3 ToWorld(Vector3 screen)
     {
         var camera = Scene.Presentation.MainCamera;
-        return camera ? camera!.ScreenToWorld(Planar.XY(screen)) : screen;
+        return camera ? camera.ScreenToWorld(Planar.XY(screen)) : screen;
     }
 }

@@ -32,7 +32,7 @@ public sealed class FirstShotHint : Behaviour
     {
         if (_learned) return;
         var frog = GameManager.player;
-        if (frog && frog!.frogState is FrogControl.state.Shoot or FrogControl.state.PullStart or FrogControl.state.Pull)
+        if (frog && frog.frogState is FrogControl.state.Shoot or FrogControl.state.PullStart or FrogControl.state.Pull)
         {
             _learned = true;
             Scene.Prefs.SetInt(ShotKey, 1);
@@ -45,6 +45,6 @@ public sealed class FirstShotHint : Behaviour
 
     private void Show(bool on)
     {
-        if (group) group!.Alpha = on ? 1f : 0f;
+        if (group) group.Alpha = on ? 1f : 0f;
     }
 }

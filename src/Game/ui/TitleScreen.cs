@@ -33,7 +33,7 @@ public sealed class TitleScreen : Behaviour
         if (!show) return;
         Showing = true;
         var menus = MenuManager.main;
-        if (menus) menus!.MenuCall(PanelName, "Enter");
+        if (menus) menus.MenuCall(PanelName, "Enter");
     }
 
     /// <summary>For the title's control: the press that starts the game.</summary>
@@ -42,7 +42,7 @@ public sealed class TitleScreen : Behaviour
         if (!Showing) return;
         Showing = false;
         var menus = MenuManager.main;
-        if (menus) menus!.MenuCall(PanelName, "Exit");
+        if (menus) menus.MenuCall(PanelName, "Exit");
         var audio = AudioPlayer.CurrentPlayer;
         if (audio && startSound.Length > 0) audio!.Play(startSound);
         Log("Start");

@@ -99,16 +99,50 @@ public sealed partial class FrogControl
         tip.Rotation = Planar.UpAlong(Planar.XY(tip.Position - Transform.Position), tip.Rotation);
         var tipBody = tipRigi!;
         var from = tipBody.Position;
-        tipBody.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
+        var next = from + TipSpeed * Planar.Unit(Planar.XY(target) - from);
+        // The tip passes over walls in the physics: a step that would reach one ends where its edge meets it.
+        bool atWall = WallAhead(from, ref next);
+        tipBody.MovePosition(next);
         tongueLine!.SetPosition(1, tip.LocalPosition);
         if (tipColl && tipColl.IsTouchingLayers(_stopMask))
         {
             target = tip.Position;
             _tipStopped = true;
         }
+        else if (atWall)
+        {
+            target = Planar.XY0(next);
+            _tipStopped = true;
+        }
         if (Planar.Distance(target, tip.Position) <= ArrivalRadius) frogState = state.PullStart;
         if (!TongueShown) frogState = state.Idle;
         attack = true;
+    }
+
+    /// <summary>
+    /// Whether the tip's step from <paramref name="from"/> to <paramref name="to"/> meets a wall or rock of the
+    /// stop layers; if so, <paramref name="to"/> becomes the point where the tip's edge first meets it, found by
+    /// halving the step.
+    /// </summary>
+    private bool WallAhead(Vector2 from, ref Vector2 to)
+    {
+        if (_wallMask == 0 || _tipRadius <= 0f) return false;
+        var physics = Scene.Physics;
+        if (physics.OverlapCircle(to, _tipRadius, _wallMask, includeTriggers: false) is null) return false;
+        if (physics.OverlapCircle(from, _tipRadius, _wallMask, includeTriggers: false) is not null)
+        {
+            to = from;
+            return true;
+        }
+        Vector2 clear = from, touching = to;
+        for (int i = 0; i < 6; i++)
+        {
+            var mid = 0.5f * (clear + touching);
+            if (physics.OverlapCircle(mid, _tipRadius, _wallMask, includeTriggers: false) is null) clear = mid;
+            else touching = mid;
+        }
+        to = touching;
+        return true;
     }
 
     /// <summary>The tip has arrived: the pull's target is where it is.</summary>

@@ -83,8 +83,11 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     /// <summary>The effect played where the tip stops on something; empty plays none.</summary>
     public string stopPuff = "";
 
-    /// <summary>Layers whose colliders stop a flying tip where it touches them: solid scenery, and the walls.</summary>
-    public string[] stopLayers = { "Default" };
+    /// <summary>
+    /// Layers of the walls and rocks a flying tip stops at where its edge meets them, though it passes over them
+    /// in the physics (the walls' layer): solid colliders only. Solid scenery on "Default" stops it as well.
+    /// </summary>
+    public string[] stopLayers = Array.Empty<string>();
 
     // ---- run-time ----
 
@@ -104,7 +107,8 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     public Vector3 dir { get; set; }
 
-    private int _stopMask;
+    private int _stopMask, _wallMask;
+    private float _tipRadius;
     private SpriteRenderer? _bodySprite;
     private float _squashLeft, _flashLeft;
     private bool _tipStopped, _pulled;
@@ -112,8 +116,10 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     protected override void Awake()
     {
-        _stopMask = 0;
-        foreach (var layer in stopLayers) _stopMask |= Scene.Physics.GetMask(layer);
+        _stopMask = Scene.Physics.GetMask("Default");
+        _wallMask = 0;
+        foreach (var layer in stopLayers) _wallMask |= Scene.Physics.GetMask(layer);
+        _tipRadius = tipColl is CircleCollider2D circle ? circle.radius : 0f;
         _bodySprite = body ? body!.GetComponent<SpriteRenderer>() : null;
     }
 

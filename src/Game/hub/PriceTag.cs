@@ -33,12 +33,12 @@ public sealed class PriceTag : Behaviour
     protected override void Update()
     {
         if (!npc) return;
-        float price = npc!.Price;
+        float price = npc.Price;
         int needed = (int)MathF.Ceiling(price);
         var hud = PlayHud.main;
         var sold = npc.upgradeObj;
         // 2: under way; 1: can pay; 0: cannot.
-        int pay = sold && !sold!.upgradable ? 2 : hud && price <= hud!.bugCount ? 1 : 0;
+        int pay = sold && !sold.upgradable ? 2 : hud && price <= hud.bugCount ? 1 : 0;
         if (needed == _shownPrice && pay == _shownPay) return;
         _shownPrice = needed;
         _shownPay = pay;

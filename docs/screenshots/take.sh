@@ -38,6 +38,9 @@ shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
 # From a fresh start the built-in player leaves the first level at frame 257; three frames on, the wipe is a
 # third of the way across.
 shot wipe 260 '{}' --autoplay
+# The revive fixture's frog dies at frame 975 in the window; the revive control opens the stand-in's rewarded
+# promotion, shown counting down.
+shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
 
 # The eight effects side by side in the hub: a copy of the content whose effect templates each hold a looping
 # emitter on a child placed around the frog (the particle manager puts every effect at the origin).

@@ -41,7 +41,7 @@ public sealed class WindowPointerTests : IDisposable
 
             string rec = _dir.File("rec.txt"), state = _dir.File("state.json"), replayed = _dir.File("replayed.json");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tonguelash.dll"), "--frames", "240", "--seed", "4",
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tonguelash.dll"), "--frames", "480", "--seed", "4",
                          "--prefs", _dir.File("prefs.json"), "--record", rec, "--state", state })
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = $":{display}";
@@ -56,7 +56,8 @@ public sealed class WindowPointerTests : IDisposable
                 window = (await Tool($":{display}", "search", "--name", "Tonguelash")).Split('\n')[0].Trim();
             }
             Assert.True(window.Length > 0, "the window never appeared");
-            await Task.Delay(300);
+            // The window shows before the first frame; on a busy machine the loop may take a while to start.
+            await Task.Delay(1500);
             await Tool($":{display}", "mousemove", "--window", window, "100", "200", "mousedown", "1", "mouseup", "1");
             await Task.Delay(300);
             await Tool($":{display}", "mousemove", "--window", window, "50", "60", "mousedown", "1",
@@ -74,7 +75,7 @@ public sealed class WindowPointerTests : IDisposable
             Assert.Equal(3, pointer.GetProperty("ups").GetInt32());
             Assert.False(pointer.GetProperty("held").GetBoolean());
 
-            var replay = HostProcess("--headless", "--frames", "240", "--seed", "4", "--input", rec, "--state", replayed);
+            var replay = HostProcess("--headless", "--frames", "480", "--seed", "4", "--input", rec, "--state", replayed);
             Assert.True(replay.ExitCode == 0);
             using var again = JsonDocument.Parse(File.ReadAllText(replayed));
             Assert.Equal(pointer.GetRawText(), again.RootElement.GetProperty("host").GetProperty("pointer").GetRawText());

@@ -9,13 +9,14 @@ namespace Tonguelash.Desktop.Designer;
 internal sealed record ConfigSource(string File, string Folder, string Template, IReadOnlyList<string> PathInTemplate, bool IsScene)
 {
     /// <summary>
-    /// Finds the template holding an object of this name with an upgradable control whose path inside the template
-    /// matches the end of the object's path in the world (the longest match wins); null when no template has it.
+    /// Every template holding an object of this name with an upgradable control whose path inside the template
+    /// matches the end of the object's path in the world, outermost first: a scene placing an instance of a
+    /// template holds the object too, and only the file that writes the object out can take its configurations.
     /// </summary>
-    public static ConfigSource? Find(ContentLibrary content, GameObject fixture)
+    public static List<ConfigSource> Candidates(ContentLibrary content, GameObject fixture)
     {
         var worldPath = PathFromRoot(fixture);
-        ConfigSource? best = null;
+        var found = new List<ConfigSource>();
         var folders = new List<string>(content.TemplateFolders);
         folders.Sort(StringComparer.Ordinal);
         foreach (var folder in folders)
@@ -28,12 +29,12 @@ internal sealed record ConfigSource(string File, string Folder, string Template,
                 // A scene's root is not an object of the world: its children are the world's roots.
                 bool matches = scene ? inside.SequenceEqual(worldPath) : EndsWith(worldPath, inside);
                 if (!matches) continue;
-                if (best is not null && best.PathInTemplate.Count >= inside.Count) continue;
                 string file = Path.Combine(content.Root, folder.Replace('/', Path.DirectorySeparatorChar), template.Name + ".json");
-                best = new ConfigSource(file, folder, template.Name, inside, scene);
+                found.Add(new ConfigSource(file, folder, template.Name, inside, scene));
             }
         }
-        return best;
+        found.Sort((a, b) => b.PathInTemplate.Count.CompareTo(a.PathInTemplate.Count));
+        return found;
     }
 
     /// <summary>The world object that stands for the template's root (null for a scene, whose root is not in the world).</summary>

@@ -22,24 +22,65 @@ internal static class ConfigWriteBack
     /// <summary>Writes the configurations; returns the file written. Throws <see cref="DesignerException"/> with what went wrong.</summary>
     public static string Write(ContentLibrary content, UpgradableControl fixture)
     {
-        var source = ConfigSource.Find(content, fixture.GameObject)
-            ?? throw new DesignerException($"no template under {content.Root} holds an upgradable object \"{fixture.Name}\"");
-        string before;
+        var (source, text) = Choose(content, fixture);
+        Replace(source.File, Rewrite(text, source, fixture));
+        return source.File;
+    }
+
+    /// <summary>
+    /// The file to write: of the files holding the object, the outermost one that writes its configurations out
+    /// (an instance's override), else the innermost one that writes the object at all (its own template).
+    /// </summary>
+    public static (ConfigSource Source, string Text) Choose(ContentLibrary content, UpgradableControl fixture)
+    {
+        var candidates = ConfigSource.Candidates(content, fixture.GameObject);
+        if (candidates.Count == 0) throw new DesignerException($"no template under {content.Root} holds an upgradable object \"{fixture.Name}\"");
+        (ConfigSource, string)? holder = null;
+        DesignerException? first = null;
+        foreach (var source in candidates)
+        {
+            string text;
+            JsonObject? control;
+            try
+            {
+                text = Read(source);
+                control = Control(Find(Parse(text, source), source, fixture));
+            }
+            catch (DesignerException ex)
+            {
+                first ??= ex;
+                continue;
+            }
+            if (control is null) continue;
+            if (control.ContainsKey("configs")) return (source, text);
+            holder = (source, text);
+        }
+        return holder ?? throw (first ?? new DesignerException($"{candidates[^1].File}: \"{fixture.Name}\" has no UpgradableControl"));
+    }
+
+    /// <summary>The file's text with the object's configurations replaced.</summary>
+    public static string Rewrite(string text, ConfigSource source, UpgradableControl fixture)
+    {
+        var root = Parse(text, source);
+        var control = Control(Find(root, source, fixture))
+            ?? throw new DesignerException($"{source.File}: \"{fixture.Name}\" has no UpgradableControl");
+        control["configs"] = Configs(source, fixture);
+        return LeadingComment(text) + ReadableJson.Write(root);
+    }
+
+    private static string Read(ConfigSource source)
+    {
         try
         {
-            before = File.ReadAllText(source.File);
+            return File.ReadAllText(source.File);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new DesignerException($"{source.File}: cannot be read: {ex.Message}");
         }
-        string after = Rewrite(before, source, fixture);
-        Replace(source.File, after);
-        return source.File;
     }
 
-    /// <summary>The file's text with the object's configurations replaced.</summary>
-    public static string Rewrite(string text, ConfigSource source, UpgradableControl fixture)
+    private static JsonObject Parse(string text, ConfigSource source)
     {
         JsonNode? root;
         try
@@ -50,12 +91,16 @@ internal static class ConfigWriteBack
         {
             throw new DesignerException($"{source.File}: not readable JSON ({ex.Message}); left as it is");
         }
-        var node = root as JsonObject ?? throw new DesignerException($"{source.File}: the top level is not an object");
+        return root as JsonObject ?? throw new DesignerException($"{source.File}: the top level is not an object");
+    }
+
+    /// <summary>The object's entry in the file, down its path of child names.</summary>
+    private static JsonObject Find(JsonObject root, ConfigSource source, UpgradableControl fixture)
+    {
+        var node = root;
         foreach (var name in source.PathInTemplate)
             node = Child(node, name) ?? throw new DesignerException($"{source.File}: no child \"{name}\" on the way to \"{fixture.Name}\"");
-        var control = Control(node) ?? throw new DesignerException($"{source.File}: \"{fixture.Name}\" has no UpgradableControl");
-        control["configs"] = Configs(source, fixture);
-        return LeadingComment(text) + ReadableJson.Write(root);
+        return node;
     }
 
     private static JsonArray Configs(ConfigSource source, UpgradableControl fixture)

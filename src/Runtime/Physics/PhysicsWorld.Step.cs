@@ -56,19 +56,20 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             body.VelocityInStep = body.Engine.LinearVelocity;
-            SetSweep(body.Engine, dt);
+            SetSweep(body.Engine, dt, body.Rigidbody is not { sweep: false });
         }
     }
 
     /// <summary>
     /// Only a body that moves fast in this step takes part in the engine's sweep test against passing through,
     /// which runs for every pair near a static body and allocates each time: static bodies never ask for it, a fast
-    /// dynamic body asks for it against everything, and a slow or resting one (the frog by a wall) against nothing.
+    /// dynamic body asks for it against everything, and a slow or resting one (the frog by a wall) against nothing,
+    /// nor does one whose <see cref="Rigidbody2D.sweep"/> is off.
     /// </summary>
-    private static void SetSweep(Body engine, float dt)
+    private static void SetSweep(Body engine, float dt, bool sweeps)
     {
         var type = engine.BodyType;
-        bool moves = type != BodyType.Static
+        bool moves = sweeps && type != BodyType.Static
             && (engine.LinearVelocity.LengthSquared() * dt * dt > SweepMotion * SweepMotion
                 || MathF.Abs(engine.AngularVelocity) * dt > SweepTurn);
         engine.IgnoreCCD = !moves;

@@ -39,6 +39,29 @@ public sealed partial class PhysicsWorld
         _layers = new LayerMatrix(world.Project);
         _queryCallback = CollectQueryFixture;
         _rayCallback = CollectRayFixture;
+        WarmContactPool(ContactPoolSize);
+    }
+
+    /// <summary>Contacts the engine is given to reuse before play begins.</summary>
+    internal const int ContactPoolSize = 128;
+
+    /// <summary>
+    /// The engine reuses the contacts it frees and makes a new one only when more pairs lie close at once than
+    /// ever before, so a level whose bugs meet walls and each other for the first time would allocate in the middle
+    /// of play. Pairs made and freed here, far from any play, fill that reserve beforehand.
+    /// </summary>
+    private void WarmContactPool(int pairs)
+    {
+        var made = new List<Body>(pairs * 2);
+        for (int i = 0; i < pairs; i++)
+        {
+            var at = new AVector2(-1e5f + i * 4f, -1e5f);
+            made.Add(_engine.CreateCircle(0.5f, 1f, at, BodyType.Dynamic));
+            made.Add(_engine.CreateCircle(0.5f, 1f, at + new AVector2(0.5f, 0f), BodyType.Static));
+        }
+        _engine.Step(0f);
+        foreach (var body in made) _engine.Remove(body);
+        _engine.Step(0f);
     }
 
     /// <summary>Engine bodies taking part now (rigidbodies and colliders' own static bodies), parked ones not counted.</summary>

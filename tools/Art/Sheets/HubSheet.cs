@@ -31,6 +31,8 @@ public static class HubSheet
         s.Add("Sunflower", GardenArt.Sunflower(), 0.5, 0.1);
         s.Add("FerryPost", FerryArt.Post(), 0.5, 0.1);
         for (int i = 0; i < 2; i++) s.Add("Raft" + i, FerryArt.Raft(i));
+        for (int i = 0; i < 10; i++) s.Add("PriceDigit" + i, PriceTagArt.Digit(i), 0, 0.5);
+        s.Add("PriceFly", PriceTagArt.Fly(), 0, 0.5);
         return s;
     }
 

@@ -60,6 +60,12 @@ public sealed partial class PlayHud : Behaviour
     private RectTransform?[] _barRects = [];
     private int[] _barDrains = [];
 
+    /// <summary>
+    /// The combo label's shake draws from a stream of its own, so what the HUD shows never changes what the game
+    /// draws for its levels and creatures.
+    /// </summary>
+    private RandomSource? _shake;
+
     protected override void Awake()
     {
         if (main == null) main = this;
@@ -78,6 +84,7 @@ public sealed partial class PlayHud : Behaviour
         maxCombo = 0;
         if (bugCount < 0) bugCount = 0;
         SetText(countTxt, Number(bugCount));
+        _shake = new RandomSource(Random.Seed ^ 0x9E3779B97F4A7C15UL);
         ReadBars();
         comboSize = (0, 0);
         SetBars(comboSize);
@@ -102,7 +109,7 @@ public sealed partial class PlayHud : Behaviour
             if (comboTxt)
             {
                 var t = comboTxt!.Transform;
-                var to = Random.OnUnitSphere() * (3f * comboCount);
+                var to = _shake!.OnUnitSphere() * (3f * comboCount);
                 t.LocalPosition += (to - t.LocalPosition) * MathF.Min(1f, 10f * dt);
                 t.LocalScale += (Vector3.One - t.LocalScale) * Settle;
             }

@@ -39,10 +39,7 @@ public sealed class CreatureReport : Component, IStateReporter
             json.WriteString("name", e.Name);
             json.WriteString("state", e.state.ToString());
             json.WriteNumber("lifeNow", e.lifeNow);
-            json.WriteStartArray("position");
-            json.WriteNumberValue(p.X);
-            json.WriteNumberValue(p.Y);
-            json.WriteEndArray();
+            Position(json, p);
             json.WriteBoolean("visible", e.visible);
             json.WriteString("attack", e.currentAtk.type.ToString());
             json.WriteBoolean("targetIsFrog", frog && ReferenceEquals(e.target, frog!.GameObject));
@@ -57,10 +54,7 @@ public sealed class CreatureReport : Component, IStateReporter
             json.WriteString("name", bullet.Name);
             json.WriteString("enemy", bullet.parent ? bullet.parent!.Name : null);
             json.WriteBoolean("docked", bullet.Docked);
-            json.WriteStartArray("position");
-            json.WriteNumberValue(p.X);
-            json.WriteNumberValue(p.Y);
-            json.WriteEndArray();
+            Position(json, p);
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -71,13 +65,18 @@ public sealed class CreatureReport : Component, IStateReporter
             json.WriteStartObject();
             json.WriteString("name", bug.Name);
             json.WriteBoolean("faint", bug.Faint);
-            json.WriteStartArray("position");
-            json.WriteNumberValue(p.X);
-            json.WriteNumberValue(p.Y);
-            json.WriteEndArray();
+            Position(json, p);
             json.WriteEndObject();
         }
         json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static void Position(Utf8JsonWriter json, System.Numerics.Vector3 p)
+    {
+        json.WriteStartArray("position");
+        json.WriteNumberValue(p.X);
+        json.WriteNumberValue(p.Y);
+        json.WriteEndArray();
     }
 }

@@ -149,7 +149,7 @@ public sealed partial class FrogControl
     private void PullStartStep()
     {
         target = Planar.XY0(tipRigi!.Position);
-        if (_tipStopped && stopPuff.Length > 0) PlayParticle(stopPuff, tipRigi.Position);
+        if (_tipStopped && stopPuff.Length > 0) Fx.PlayParticle(stopPuff, tipRigi.Position);
         _tipStopped = false;
         _pulled = true;
         var cam = CameraControl.main;
@@ -183,7 +183,7 @@ public sealed partial class FrogControl
         if (_pulled)
         {
             if (landSquash > 0f && squashTime > 0f) _squashLeft = squashTime;
-            if (landSound.Length > 0) PlaySound(landSound);
+            if (landSound.Length > 0) Fx.PlaySound(landSound);
         }
         _pulled = false;
         Invoke(nameof(SetAttack), AttackHold);

@@ -236,7 +236,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
             if (AimLongEnough)
             {
                 frogState = state.Shoot;
-                PlaySound("TongueShoot");
+                Fx.PlaySound("TongueShoot");
             }
         }
         if (frogState is state.Aim or state.Pull or state.PullStart) frogState = state.Idle;
@@ -288,18 +288,6 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         tip.Rotation = 0f;
         tip.LocalPosition = TipRest;
         if (tongueLine) tongueLine.SetPosition(1, tip.LocalPosition);
-    }
-
-    private static void PlaySound(string sName)
-    {
-        var player = AudioPlayer.CurrentPlayer;
-        if (player) player.Play(sName);
-    }
-
-    private static void PlayParticle(string pName, Vector2 pos)
-    {
-        var particles = ParticleManager.main;
-        if (particles) particles.PlayParticle(pName, pos, 0f);
     }
 
     string IStateReporter.StateSection => "frog";

@@ -127,7 +127,7 @@ public sealed partial class FrogControl
     private bool WallAhead(Vector2 from, ref Vector2 to)
     {
         if (_wallMask == 0 || _tipRadius <= 0f) return false;
-        var physics = Scene.Physics;
+        var physics = World.Physics;
         if (physics.OverlapCircle(to, _tipRadius, _wallMask, includeTriggers: false) is null) return false;
         if (physics.OverlapCircle(from, _tipRadius, _wallMask, includeTriggers: false) is not null)
         {
@@ -198,7 +198,7 @@ public sealed partial class FrogControl
     /// <summary>Screen pixels to the world through the main camera (pixels as units when there is none).</summary>
     private Vector3 ToWorld(Vector3 screen)
     {
-        var camera = Scene.Presentation.MainCamera;
+        var camera = World.Presentation.MainCamera;
         return camera ? camera.ScreenToWorld(Planar.XY(screen)) : screen;
     }
 }

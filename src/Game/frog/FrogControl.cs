@@ -116,11 +116,11 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     protected override void Awake()
     {
-        _stopMask = Scene.Physics.GetMask("Default");
+        _stopMask = World.Physics.GetMask("Default");
         _wallMask = 0;
-        foreach (var layer in stopLayers) _wallMask |= Scene.Physics.GetMask(layer);
+        foreach (var layer in stopLayers) _wallMask |= World.Physics.GetMask(layer);
         _tipRadius = tipColl is CircleCollider2D circle ? circle.radius : 0f;
-        _bodySprite = body ? body!.GetComponent<SpriteRenderer>() : null;
+        _bodySprite = body ? body.GetComponent<SpriteRenderer>() : null;
     }
 
     protected override void Start()

@@ -80,7 +80,7 @@ public sealed class StageLook : Behaviour
     private Sprite? Swap(Sprite sprite, string sheet)
     {
         if (_swaps.TryGetValue((sprite, sheet), out var known)) return known;
-        var found = Scene.Presentation.Assets.FindSprite(sheet + "/" + sprite.FrameName);
+        var found = World.Presentation.Assets.FindSprite(sheet + "/" + sprite.FrameName);
         _swaps[(sprite, sheet)] = found;
         return found;
     }

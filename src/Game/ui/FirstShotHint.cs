@@ -24,7 +24,7 @@ public sealed class FirstShotHint : Behaviour
 
     protected override void Start()
     {
-        _learned = Scene.Prefs.GetInt(ShotKey) != 0;
+        _learned = World.Prefs.GetInt(ShotKey) != 0;
         Show(false);
     }
 
@@ -35,7 +35,7 @@ public sealed class FirstShotHint : Behaviour
         if (frog && frog.frogState is FrogControl.state.Shoot or FrogControl.state.PullStart or FrogControl.state.Pull)
         {
             _learned = true;
-            Scene.Prefs.SetInt(ShotKey, 1);
+            World.Prefs.SetInt(ShotKey, 1);
             Show(false);
             return;
         }

@@ -32,7 +32,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private MouseState _lastMouse;
 
     private SpriteBatch _batch = null!;
-    private RenderTarget2D _screen = null!;
+    private readonly DrawSpace _space = new();
+    private readonly FramePacer _pacer = new();
+    // Only a run that saves a screenshot draws through the virtual screen's own target; play draws straight
+    // into the window, scaled into the letterbox, which spares the software renderer a full-screen pass.
+    private bool _throughTarget;
+    private RenderTarget2D? _screen;
     private ScreenRenderer _renderer = null!;
     private AudioOutput? _audio;
     private SoundPlayback? _sounds;
@@ -69,7 +74,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tonguelash";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // The frames are paced by FramePacer, which sleeps rather than spins while it waits.
+        IsFixedTimeStep = false;
         // The game keeps its pace without focus; it hears about focus through SetFocus instead.
         InactiveSleepTime = TimeSpan.Zero;
         ApplyPacing(defaults, force: true);
@@ -118,9 +124,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _batch = new SpriteBatch(GraphicsDevice);
-        _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session);
+        _throughTarget = _session.Options.ScreenshotPath is not null;
+        if (_throughTarget)
+            _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _space);
         _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
         _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
@@ -137,9 +145,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         HandleKeys();
         ApplyPacing(_world.App, force: false);
+        // Waits for this frame's moment (sleeping, not spinning), then takes the pointer as it is then.
+        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         FeedPointer();
 
-        _world.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // Every frame is 1/rate seconds long, as headless: a run played here replays there the same.
+        _world.Update(1f / _pacedRate);
         _frameOpen = true;
         _sounds?.PlayNew();
         base.Update(gameTime);
@@ -148,12 +159,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (!_frameOpen) return;
-        DrawScreen();
-
-        GraphicsDevice.Clear(Color.Black);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
-        _batch.End();
+        if (_throughTarget)
+        {
+            DrawScreen();
+            GraphicsDevice.Clear(Color.Black);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
+            _batch.End();
+        }
+        else
+        {
+            DrawIntoWindow();
+        }
 
         CloseFrame();
         base.Draw(gameTime);
@@ -172,9 +189,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void DrawScreen()
     {
         GraphicsDevice.SetRenderTarget(_screen);
+        _space.OneToOne();
         _renderer.Draw();
         if (_designer is not null) _renderer.DrawDesigner(_designer);
         GraphicsDevice.SetRenderTarget(null);
+        _drewFrame = true;
+    }
+
+    /// <summary>The world straight into the window: black bars, and the virtual screen scaled into the letterbox.</summary>
+    private void DrawIntoWindow()
+    {
+        var whole = GraphicsDevice.Viewport;
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Viewport = new Viewport(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height);
+        _space.Scaled((float)_letterbox.Width / _world.App.ScreenWidth, (float)_letterbox.Height / _world.App.ScreenHeight);
+        _renderer.Draw();
+        if (_designer is not null) _renderer.DrawDesigner(_designer);
+        GraphicsDevice.Viewport = whole;
+        _space.OneToOne();
         _drewFrame = true;
     }
 
@@ -205,7 +237,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_finished || _session is null) return;
         _finished = true;
         // A run quit before its first draw (a budget of a frame or two) still owes the screenshot a frame.
-        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null) DrawScreen();
+        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null && _screen is not null) DrawScreen();
         if (_frameOpen) CloseFrame();
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);

@@ -54,6 +54,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private int _pacedRate;
     private bool _pacedVSync;
+    private double _windowUpMs;
+    private bool? _focusWhileLoading;
+
+    // The splash's own dark green, shown while the content loads.
+    private static readonly Color Loading = new(24, 40, 32);
 
     /// <summary>
     /// The window opens while <paramref name="start"/> loads the content on another thread; the game waits for it
@@ -79,8 +84,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The game keeps its pace without focus; it hears about focus through SetFocus instead.
         InactiveSleepTime = TimeSpan.Zero;
         ApplyPacing(defaults, force: true);
-        Activated += (_, _) => _world?.SetFocus(true);
-        Deactivated += (_, _) => _world?.SetFocus(false);
+        Activated += (_, _) => Focus(true);
+        Deactivated += (_, _) => Focus(false);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -99,7 +104,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        double windowUp = FrameStats.SinceStart();
+        _windowUpMs = FrameStats.SinceStart();
+        // Watched from the start: presses made while the content loads wait in the watch for the first frame.
+        _pointerWatched = _pointerWatch.TryInstall();
+        base.Initialize();
+    }
+
+    protected override void LoadContent() => _batch = new SpriteBatch(GraphicsDevice);
+
+    /// <summary>
+    /// The game begins once the content is in: until then the window shows plain loading frames, so it answers
+    /// at once instead of staying blank while the content loads.
+    /// </summary>
+    private bool Started()
+    {
+        if (_session is not null) return true;
+        if (StartFailed || !_start.IsCompleted) return false;
         try
         {
             _session = _start.GetAwaiter().GetResult();
@@ -109,21 +129,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The program reads the failure from the task and reports it.
             StartFailed = true;
             Exit();
-            return;
+            return false;
         }
         _world = _session.World;
         _designer = new DesignerPanel(_world);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
-            $"startup: window and graphics up at {windowUp:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
-        _pointerWatched = _pointerWatch.TryInstall();
+            $"startup: window and graphics up at {_windowUpMs:0} ms, first frame shown at {_stats.FirstShownMs:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
         if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
-        base.Initialize();
+        StartDrawing();
+        // A focus change while it loaded counts once it runs.
+        if (_focusWhileLoading is bool focus) _world.SetFocus(focus);
+        return true;
     }
 
-    protected override void LoadContent()
+    private void Focus(bool focus)
     {
-        _batch = new SpriteBatch(GraphicsDevice);
+        if (_session is null) _focusWhileLoading = focus;
+        else _world.SetFocus(focus);
+    }
+
+    private void StartDrawing()
+    {
         _throughTarget = _session.Options.ScreenshotPath is not null;
         if (_throughTarget)
             _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
@@ -136,7 +163,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_session is null) return;
+        if (!Started())
+        {
+            _pacer.Wait(_pacedRate, skip: false);
+            return;
+        }
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
@@ -158,6 +189,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_session is null)
+        {
+            GraphicsDevice.Clear(Loading);
+            _stats.Shown();
+            return;
+        }
         if (!_frameOpen) return;
         if (_throughTarget)
         {

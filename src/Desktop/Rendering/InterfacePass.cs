@@ -85,7 +85,8 @@ internal sealed class InterfacePass
         if (face is null) return;
         var color = ColorConvert.Premultiplied(label.DrawColor);
         if (color.A == 0) return;
-        float size = label.FontSize * MathF.Abs(label.Scale.Y);
+        // A glyph larger than the font atlas would stop the window; a label scaled up that far is drawn at the largest size.
+        float size = MathF.Min(label.FontSize * MathF.Abs(label.Scale.Y), Game.PlayableContent.LargestFontSize);
         if (size < 1f) return;
         var font = face.GetFont(MathF.Round(size));
         var measured = font.MeasureString(label.Text);

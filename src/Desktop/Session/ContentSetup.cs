@@ -41,9 +41,9 @@ internal static class ContentSetup
     /// </summary>
     private static void RequireProject(string contentDir)
     {
-        if (!Directory.Exists(contentDir) || File.Exists(Path.Combine(contentDir, ProjectFile.FileName))) return;
-        string root = Path.GetFileName(Path.GetFullPath(contentDir).TrimEnd(Path.DirectorySeparatorChar));
-        throw new ContentException($"{root}/{ProjectFile.FileName}", "$",
+        string project = Path.Combine(contentDir, ProjectSettings.FileName);
+        if (!Directory.Exists(contentDir) || File.Exists(project)) return;
+        throw new ContentException(ContentException.FileName(contentDir, project), "$",
             "missing: the content folder needs its project settings (physics step, layers, the folders that hold no templates)");
     }
 }

@@ -19,8 +19,11 @@ internal sealed class WindowPointerFeed : IDisposable
     /// <param name="deliver">Takes each event; kept, so a frame's feed allocates nothing.</param>
     public WindowPointerFeed(Action<PointerEventKind, int, int> deliver) => _deliver = deliver;
 
-    /// <summary>Installs the SDL watch; false when it cannot, and the mouse is polled instead.</summary>
-    public bool Install() => _watched = _watch.TryInstall();
+    /// <summary>Installs the SDL watch; without it the mouse is polled instead.</summary>
+    public void Install() => _watched = _watch.TryInstall();
+
+    /// <summary>The SDL watch is installed (else the mouse is polled once per frame).</summary>
+    public bool Watched => _watched;
 
     /// <summary>Delivers the events since the last call.</summary>
     public void Feed()

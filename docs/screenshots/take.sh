@@ -69,4 +69,4 @@ while [ $# -gt 0 ]; do
         -e 's/^  \]$/  ] } ]/' "content/Particles/$1.json" > "$tmp/content/Particles/$1.json"
     shift 3
 done
-shot effects 188 '{}' --content "$tmp/content" --input "$tmp/start.txt"
+shot effects 188 '{"tutorial.firstShot": {"int": 1}}' --content "$tmp/content" --input "$tmp/start.txt"

@@ -168,6 +168,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _pacer.Wait(_pacedRate, skip: false);
             return;
         }
+        // Waits for this frame's moment, sleeping rather than spinning; the frame's work is counted from here.
+        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
@@ -176,8 +178,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         HandleKeys();
         ApplyPacing(_world.App, force: false);
-        // Waits for this frame's moment (sleeping, not spinning), then takes the pointer as it is then.
-        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         FeedPointer();
 
         // Every frame is 1/rate seconds long, as headless: a run played here replays there the same.
@@ -295,6 +295,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);
         _session.Note(_stats.Summary());
+        _session.Note(_stats.Outliers());
     }
 
     private void SaveScreenshot(string path)

@@ -17,6 +17,9 @@ internal sealed class PlayWorld : WorldRig
         host.AddComponent(new LaunchOptions { Autoplay = autoplay, Headless = true });
         World.KeepAlive(host);
         World.LoadScene(_content!.Scene("Play")!);
+        // Tests play at once, on frames they can count: no title to press away, no hit-stops holding the game.
+        if (World.FindFirst<TitleScreen>() is { } title) title.show = false;
+        if (World.FindFirst<PauseControl>() is { } pause) pause.hitStopFrames = 0;
     }
 
     public static ContentLibrary Content

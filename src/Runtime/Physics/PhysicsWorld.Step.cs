@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
         SyncToEngine();
         BeginMoves(dt);
         _engine.Step(dt);
+        for (int i = 0; i < _placedSinceStep.Count; i++) _placedSinceStep[i].PlacedSinceStep = false;
+        _placedSinceStep.Clear();
         EndMoves();
         WriteBack();
         CollectContacts();

@@ -24,7 +24,7 @@ public sealed partial class AutoPlayer
         if (_pressing)
         {
             // The release a frame after the press, over the same control: a click.
-            Scene.Pointer.Enqueue(PointerEventKind.Up, _pressAt);
+            World.Pointer.Enqueue(PointerEventKind.Up, _pressAt);
             _pressing = false;
             _panelFrames = 0;
             Log("autoplay restart");
@@ -42,10 +42,10 @@ public sealed partial class AutoPlayer
         var rect = button.GetComponent<RectTransform>();
         if (rect is null) return;
         // Where the control stands on screen now, as drawn.
-        Scene.Presentation.Ui.Layout();
+        World.Presentation.Ui.Layout();
         var r = rect.ScreenRect;
         _pressAt = new Vector2((r.XMin + r.XMax) * 0.5f, (r.YMin + r.YMax) * 0.5f);
-        Scene.Pointer.Enqueue(PointerEventKind.Down, _pressAt);
+        World.Pointer.Enqueue(PointerEventKind.Down, _pressAt);
         _pressing = true;
         _restartedFor = frog;
     }

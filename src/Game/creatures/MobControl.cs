@@ -154,11 +154,7 @@ public sealed class MobControl : Behaviour
     {
         if (eaten) return;
         eaten = true;
-        var at = Transform.Position2;
-        var particles = ParticleManager.main;
-        if (particles) particles.PlayParticle("Hit", at, 0f);
-        var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio.Play("Gulp");
+        Fx.Play("Hit", "Gulp", Transform.Position2);
         Kill();
     }
 

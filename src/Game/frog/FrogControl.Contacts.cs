@@ -14,7 +14,7 @@ public sealed partial class FrogControl
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        PlaySound("Bounce");
+        Fx.PlaySound("Bounce");
         switch (frogState)
         {
             case state.Shoot:
@@ -40,7 +40,7 @@ public sealed partial class FrogControl
     {
         if (frogState != state.Pull || !tongue || !tongueTip || !tipRigi) return;
         // The tip's world position is the ray's direction, not the way from the tongue to it.
-        int n = Scene.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
+        int n = World.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
             PhysicsWorld.UnlimitedRayLength, _hits);
         for (int i = 0; i < n; i++)
         {
@@ -69,8 +69,7 @@ public sealed partial class FrogControl
         if (rigi) rigi.Velocity = (damage + KnockBack) * away;
         if (body) body.Transform.Rotation = Planar.UpAlong(away, body.Transform.Rotation);
         RestTip();
-        PlayParticle("Hit", frogAt);
-        PlaySound("Hurt");
+        Fx.Play("Hit", "Hurt", frogAt);
         var bus = EventManager.main;
         if (bus) bus.PlayerDamage();
         if (lifeNow > 0) Invoke(nameof(Idle), 1f);
@@ -88,9 +87,9 @@ public sealed partial class FrogControl
         if (cam) cam.offset = Vector3.Zero;
         var bus = EventManager.main;
         if (bus) bus.PlayerDeath();
-        PlayParticle("Blood", Transform.Position2);
-        PlaySound("Bite");
-        PlaySound("Hurt");
+        Fx.PlayParticle("Blood", Transform.Position2);
+        Fx.PlaySound("Bite");
+        Fx.PlaySound("Hurt");
         if (anim) anim.SetTrigger("Hurt");
     }
 
@@ -103,8 +102,8 @@ public sealed partial class FrogControl
         GameManager.player = this;
         var cam = CameraControl.main;
         if (cam) cam.targetObj = GameObject;
-        PlaySound("1Up");
-        PlayParticle("Hearts", Transform.Position2);
+        Fx.PlaySound("1Up");
+        Fx.PlayParticle("Hearts", Transform.Position2);
         Idle();
         Invoke(nameof(SetTag), 1f);
     }

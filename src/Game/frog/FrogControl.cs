@@ -93,7 +93,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     protected override void Awake()
     {
         _stopMask = 0;
-        foreach (var layer in stopLayers) _stopMask |= Scene.Physics.GetMask(layer);
+        foreach (var layer in stopLayers) _stopMask |= World.Physics.GetMask(layer);
     }
 
     protected override void Start()
@@ -175,7 +175,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
             if (AimLongEnough)
             {
                 frogState = state.Shoot;
-                PlaySound("TongueShoot");
+                Fx.PlaySound("TongueShoot");
             }
         }
         if (frogState is state.Aim or state.Pull or state.PullStart) frogState = state.Idle;
@@ -227,18 +227,6 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         tip.Rotation = 0f;
         tip.LocalPosition = TipRest;
         if (tongueLine) tongueLine.SetPosition(1, tip.LocalPosition);
-    }
-
-    private static void PlaySound(string sName)
-    {
-        var player = AudioPlayer.CurrentPlayer;
-        if (player) player.Play(sName);
-    }
-
-    private static void PlayParticle(string pName, Vector2 pos)
-    {
-        var particles = ParticleManager.main;
-        if (particles) particles.PlayParticle(pName, pos, 0f);
     }
 
     string IStateReporter.StateSection => "frog";

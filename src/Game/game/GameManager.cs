@@ -33,14 +33,14 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     private double _timeSum;
 
-    private PreferenceStore Store => Scene.Prefs;
+    private PreferenceStore Store => World.Prefs;
 
     protected override void Awake()
     {
-        Scene.App.VSync = false;
-        Scene.App.TargetFrameRate = 45;
+        World.App.VSync = false;
+        World.App.TargetFrameRate = 45;
         if (main == null) main = this;
-        if (main == this) Scene.KeepAlive(GameObject);
+        if (main == this) World.KeepAlive(GameObject);
         else Destroy(GameObject);
     }
 
@@ -189,8 +189,13 @@ public sealed partial class GameManager : Behaviour
         lifeNow = store.GetFloat(PrefKeys.prevLife);
         levelCount = store.GetInt(PrefKeys.levelCount);
         timeCount = store.GetFloat(PrefKeys.timeCount);
-        if (hud) hud.bugCount = store.GetInt(PrefKeys.bugCount);
-        if (hud) hud.maxCombo = store.GetInt(PrefKeys.comboCount);
+        if (hud)
+        {
+            hud!.bugCount = store.GetInt(PrefKeys.bugCount);
+            hud.maxCombo = store.GetInt(PrefKeys.comboCount);
+            // Shown at once and never below 0 (a damaged store), whether the HUD has started already or not.
+            hud.Bugs(0);
+        }
         killCount = store.GetInt(PrefKeys.killCount);
     }
 

@@ -25,7 +25,7 @@ public sealed class NpcControl : Behaviour
     protected override void Start()
     {
         CheckUpgradable();
-        if (unlockCheck) GameObject.SetActive(Scene.Prefs.GetInt(Name) == 1);
+        if (unlockCheck) GameObject.SetActive(World.Prefs.GetInt(Name) == 1);
         Sort();
     }
 
@@ -66,11 +66,7 @@ public sealed class NpcControl : Behaviour
         Log("NPC COST" + hud.bugCount.ToString(CultureInfo.InvariantCulture) + "-" + nextCost.ToString(CultureInfo.InvariantCulture));
         hud.bugCount -= (int)price;
         hud.UpdateTexts();
-        var at = Transform.Position2;
-        var particles = ParticleManager.main;
-        if (particles) particles.PlayParticle("Flies", at, 0f);
-        var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio.Play("1Up");
+        Fx.Play("Flies", "1Up", Transform.Position2);
         obj.SetUpgrade();
         if (alert) alert.SetActive(false);
     }

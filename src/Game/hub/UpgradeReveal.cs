@@ -40,12 +40,8 @@ public sealed class UpgradeReveal : Behaviour
     private void Reveal()
     {
         Pending = false;
-        var at = Transform.Position2 + focus;
-        var particles = ParticleManager.main;
-        if (particles) particles.PlayParticle(effect, at, 0f);
-        var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio.Play(sound);
-        _focusPoint ??= Scene.CreateObject(Name + " focus", Transform);
+        Fx.Play(effect, sound, Transform.Position2 + focus);
+        _focusPoint ??= World.CreateObject(Name + " focus", Transform);
         _focusPoint.Transform.LocalPosition = new Vector3(focus.X, focus.Y, 0f);
         // Only while the frog stands in the hub: during a level the camera is busy.
         if (GameManager.player && GameObject.ActiveInHierarchy)

@@ -22,6 +22,9 @@ public static class ArtBuild
         WaspSheet.Build(),
         SpiderSheet.Build(),
         ToadSheet.Build(),
+        TitleSheet.Build(),
+        PondSheet.Build(),
+        .. StageSheets.Build(),
     ];
 
     /// <summary>Writes every sheet as Sprites/&lt;Sheet&gt;.png and .json; returns the paths written, in order.</summary>

@@ -128,7 +128,7 @@ public sealed class SteadyPlayAllocationTests
     [Fact]
     public void The_built_in_player_drives_a_warm_level_without_allocating_between_events()
     {
-        using var play = new PlayWorld(autoplay: true, seed: 4);
+        using var play = new PlayWorld(autoplay: true, seed: 7);
         // The hub and the first level warm up; the second level is measured from its frog's first still moment
         // once the level change is over (the screen wipe has opened again).
         Assert.True(play.RunUntil(() => play.Count("Exit Level") == 2, 3000), "the first level was not left");

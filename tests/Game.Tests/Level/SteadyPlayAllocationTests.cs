@@ -21,8 +21,6 @@ public sealed class SteadyPlayAllocationTests
         play.Swipe(gate.Transform.Position2 - Frog.Transform.Position2);
         Assert.True(play.RunUntil(() => LevelGenerator.main!.rooms.Count > 0 && Frog.GameObject.ActiveSelf, 200), "no first level");
         Assert.Equal(0, GameManager.main.levelCount);
-        // The frog's own costs: the level's creatures (their costs are measured by their own tests) are taken out.
-        RemoveCreatures();
         play.RunFor(300 * PlayWorld.Frame);
 
         // Standing where it came out, in the entry gate's water.

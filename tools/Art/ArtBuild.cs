@@ -15,6 +15,7 @@ public static class ArtBuild
         FxSheet.Build(),
         UiSheet.Build(),
         CreatureSheet.Build(),
+        DecoSheet.Build(),
     ];
 
     /// <summary>Writes every sheet as Sprites/&lt;Sheet&gt;.png and .json; returns the paths written, in order.</summary>

@@ -4,8 +4,8 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Game;
 
 /// <summary>
-/// The level as the state snapshot shows it: each room with its grid cell, links, walls, corner tiles and door,
-/// then every object of the level (the generator's children).
+/// The level as the state snapshot shows it: each room with its grid cell, links, walls, corner tiles, door and
+/// the decorations and hazards its fills placed, then every object of the level (the generator's children).
 /// </summary>
 public sealed class LevelReport : Component, IStateReporter
 {
@@ -84,7 +84,34 @@ public sealed class LevelReport : Component, IStateReporter
         json.WriteBoolean("corners", room.corners);
         var door = room.Door;
         json.WriteString("door", door ? door!.Name : null);
+        Fixtures(json, "decorations", room, hazards: false);
+        Fixtures(json, "hazards", room, hazards: true);
         json.WriteEndObject();
+    }
+
+    /// <summary>One kind of placed tile, in the order placed; "passage" marks those of a widened passage.</summary>
+    private static void Fixtures(Utf8JsonWriter json, string section, RoomClass room, bool hazards)
+    {
+        json.WriteStartArray(section);
+        foreach (var p in room.Placed)
+        {
+            if (p.Hazard != hazards) continue;
+            var go = p.Tile;
+            json.WriteStartObject();
+            json.WriteString("name", go ? go.Name : null);
+            if (go)
+            {
+                var at = go.Transform.Position;
+                json.WriteStartArray("position");
+                json.WriteNumberValue(at.X);
+                json.WriteNumberValue(at.Y);
+                json.WriteEndArray();
+                json.WriteBoolean("active", go.ActiveSelf);
+            }
+            json.WriteBoolean("passage", p.Passage);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void Link(Utf8JsonWriter json, string side, RoomClass? room) =>

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 
     // A body that moves less than this in a step (a quarter of the thinnest wall) cannot pass through anything
     // between two steps; the normal contacts stop it.
-    private const float SweepMotion = 0.25f;
+    private const float SweepMotion = 0.8f;
     private const float SweepTurn = 0.25f;
 
     /// <summary>

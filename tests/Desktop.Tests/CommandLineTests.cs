@@ -23,8 +23,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --log {dir}/no/such/folder/run.log", 2, "--log: no folder", true)]
     [InlineData("--headless --state {dir}", 2, "--state: '{dir}' is a folder, not a file", true)]
     [InlineData("--headless --screenshot {dir}/shot.png", 2, "--screenshot needs the window", true)]
+    [InlineData("--headless --ads maybe", 2, "--ads: 'maybe' is not finish, skip, fail or never", true)]
+    [InlineData("--headless --ads", 2, "--ads needs a value", true)]
     [InlineData("--help", 0, "usage: Tonguelash", false)]
     [InlineData("--headless --frames 3 --seed 11 --autoplay --screen 360x640", 0, "", false)]
+    [InlineData("--headless --frames 3 --ads never", 0, "", false)]
     public void Command_lines_exit_with_their_code_and_say_what_is_wrong(string line, int code, string message, bool usage)
     {
         string[] args = line.Replace("{dir}", _dir.Path).Split(' ');

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tonguelash.Desktop.Ads;
 
 namespace Tonguelash.Desktop.Cli;
 
@@ -26,6 +27,7 @@ internal static class CommandLine
                 case "--state": o.StatePath = WritableFile(arg, Value(args, ref i)); break;
                 case "--screenshot": o.ScreenshotPath = WritableFile(arg, Value(args, ref i)); break;
                 case "--screen": (o.ScreenWidth, o.ScreenHeight) = ScreenSize(Value(args, ref i)); break;
+                case "--ads": o.Ads = AdMode(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -55,6 +57,15 @@ internal static class CommandLine
             throw new UsageException($"--seed: '{value}' is not a whole number from 0 to {ulong.MaxValue}");
         return n;
     }
+
+    private static StandInAdMode AdMode(string value) => value switch
+    {
+        "finish" => StandInAdMode.Finish,
+        "skip" => StandInAdMode.Skip,
+        "fail" => StandInAdMode.Fail,
+        "never" => StandInAdMode.Never,
+        _ => throw new UsageException($"--ads: '{value}' is not finish, skip, fail or never"),
+    };
 
     private static (int, int) ScreenSize(string value)
     {

@@ -1,3 +1,5 @@
+using Tonguelash.Desktop.Ads;
+
 namespace Tonguelash.Desktop.Cli;
 
 /// <summary>Everything the command line can ask of the program.</summary>
@@ -30,6 +32,9 @@ internal sealed class HostOptions
     public int ScreenHeight { get; set; } = 960;
 
     public bool Autoplay { get; set; }
+
+    /// <summary>How the stand-in advertising service ends what it shows; null when the option was not given.</summary>
+    public StandInAdMode? Ads { get; set; }
 
     public bool Help { get; set; }
 }

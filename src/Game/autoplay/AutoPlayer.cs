@@ -7,9 +7,10 @@ namespace Tonguelash.Game;
 /// The built-in player (<c>--autoplay</c>). It plays as a person does, by pressing, dragging and releasing the
 /// pointer in screen pixels; it reads the game to choose where to shoot and never moves the frog itself. The
 /// route: the hub's gate, then room after room along the chain to each level's exit gate, shooting at the keys
-/// of a shut door first.
+/// of a shut door first. This file holds the pointer work (press, drag, hold, release); where to shoot is in
+/// AutoPlayer.Route.cs, and each concern that can claim a shot first has its own partial file.
 /// </summary>
-public sealed class AutoPlayer : Behaviour
+public sealed partial class AutoPlayer : Behaviour
 {
     /// <summary>Half a room: how far a room's floor reaches from its centre.</summary>
     public const float HalfRoom = 8f;
@@ -123,112 +124,5 @@ public sealed class AutoPlayer : Behaviour
         Scene.Pointer.Enqueue(PointerEventKind.Down, _from);
         _phase = Phase.Dragging;
         _frames = 0;
-    }
-
-    /// <summary>Where the next shot should go: the hub's gate, a door's key, the next room, or the exit gate.</summary>
-    private bool ChooseTarget(FrogControl frog, out Vector2 target)
-    {
-        target = default;
-        var run = GameManager.main;
-        if (!run) return false;
-        var hub = run!.hub;
-        if (hub && hub!.ActiveInHierarchy)
-        {
-            var gate = hub.GetComponentInChildren<GateTile>();
-            if (!gate) return false;
-            target = gate!.Transform.Position2;
-            return true;
-        }
-        var gen = LevelGenerator.main;
-        if (!gen || gen!.rooms.Count == 0) return false;
-        return ThroughLevel(gen, frog.Transform.Position2, out target);
-    }
-
-    private bool ThroughLevel(LevelGenerator gen, Vector2 at, out Vector2 target)
-    {
-        target = default;
-        int count = gen.rooms.Count;
-        int index = 0, current = -1;
-        RoomClass? first = null, here = null, next = null;
-        foreach (var room in gen.rooms.Values)
-        {
-            if (index == 0) first = room;
-            var centre = room.Transform.Position2;
-            if (MathF.Abs(at.X - centre.X) <= HalfRoom && MathF.Abs(at.Y - centre.Y) <= HalfRoom && index >= current) current = index;
-            index++;
-        }
-        if (!ReferenceEquals(first, _firstRoom))
-        {
-            _firstRoom = first;
-            _reached = 0;
-            _stuck = 0;
-        }
-        if (current < 0) current = _reached;
-        if (current > _reached) _reached = current;
-
-        index = 0;
-        foreach (var room in gen.rooms.Values)
-        {
-            if (index == current) here = room;
-            if (index == current + 1) next = room;
-            index++;
-        }
-        if (here is null) return false;
-
-        if (current == count - 1)
-        {
-            var exit = gen.Transform.Find("Exit");
-            if (exit is null) return false;
-            target = exit.Position2;
-            return true;
-        }
-
-        var door = here.Door;
-        if (door && door!.GameObject.ActiveInHierarchy)
-        {
-            target = NearestKey(door, at, out bool found);
-            if (!found) target = door.Transform.Position2;
-            return true;
-        }
-
-        var from = here.Transform.Position2;
-        var to = next!.Transform.Position2;
-        var d = Vector2.Normalize(to - from);
-        var passage = from + d * HalfRoom;
-        // Straight for the next room's centre when that line crosses the passage near its middle; else the passage first.
-        var toNext = to - at;
-        float along = Vector2.Dot(passage - at, d);
-        float reach = Vector2.Dot(toNext, d);
-        if (along > 0f && reach > 0f)
-        {
-            var crossing = at + toNext * (along / reach);
-            if (Vector2.Distance(crossing, passage) <= PassageSlack) { target = to; return true; }
-            target = passage;
-            return true;
-        }
-        target = to;
-        return true;
-    }
-
-    private static Vector2 NearestKey(DoorTile door, Vector2 at, out bool found)
-    {
-        found = false;
-        var best = default(Vector2);
-        float bestDistance = float.MaxValue;
-        var keys = door.keys;
-        for (int i = 0; i < keys.Count; i++)
-        {
-            var key = keys[i];
-            if (!key || !key.ActiveInHierarchy) continue;
-            var p = key.Transform.Position2;
-            float distance = Vector2.DistanceSquared(p, at);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = p;
-                found = true;
-            }
-        }
-        return best;
     }
 }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game;
+
+/// <summary>The route: the hub's gate, then room after room to the exit gate, the keys of a shut door first.</summary>
+public sealed partial class AutoPlayer
+{
+    /// <summary>Where the next shot should go: the hub's gate, a door's key, the next room, or the exit gate.</summary>
+    private bool ChooseTarget(FrogControl frog, out Vector2 target)
+    {
+        target = default;
+        var run = GameManager.main;
+        if (!run) return false;
+        var hub = run!.hub;
+        if (hub && hub!.ActiveInHierarchy)
+        {
+            var gate = hub.GetComponentInChildren<GateTile>();
+            if (!gate) return false;
+            target = gate!.Transform.Position2;
+            return true;
+        }
+        var gen = LevelGenerator.main;
+        if (!gen || gen!.rooms.Count == 0) return false;
+        bool chosen = false;
+        ChooseFight(frog, ref target, ref chosen);
+        if (!chosen) ChooseBug(frog, ref target, ref chosen);
+        if (chosen) return true;
+        return ThroughLevel(gen, frog.Transform.Position2, out target);
+    }
+
+    // Concerns that may claim a shot before the route, each in its own partial file: set chosen and target to
+    // claim it. A fight comes first (keeping clear of a strike matters more than a bug), then a bug to catch.
+    partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen);
+
+    partial void ChooseBug(FrogControl frog, ref Vector2 target, ref bool chosen);
+
+    private bool ThroughLevel(LevelGenerator gen, Vector2 at, out Vector2 target)
+    {
+        target = default;
+        int count = gen.rooms.Count;
+        int index = 0, current = -1;
+        RoomClass? first = null, here = null, next = null;
+        foreach (var room in gen.rooms.Values)
+        {
+            if (index == 0) first = room;
+            var centre = room.Transform.Position2;
+            if (MathF.Abs(at.X - centre.X) <= HalfRoom && MathF.Abs(at.Y - centre.Y) <= HalfRoom && index >= current) current = index;
+            index++;
+        }
+        if (!ReferenceEquals(first, _firstRoom))
+        {
+            _firstRoom = first;
+            _reached = 0;
+            _stuck = 0;
+        }
+        if (current < 0) current = _reached;
+        if (current > _reached) _reached = current;
+
+        index = 0;
+        foreach (var room in gen.rooms.Values)
+        {
+            if (index == current) here = room;
+            if (index == current + 1) next = room;
+            index++;
+        }
+        if (here is null) return false;
+
+        if (current == count - 1)
+        {
+            var exit = gen.Transform.Find("Exit");
+            if (exit is null) return false;
+            target = exit.Position2;
+            return true;
+        }
+
+        var door = here.Door;
+        if (door && door!.GameObject.ActiveInHierarchy)
+        {
+            target = NearestKey(door, at, out bool found);
+            if (!found) target = door.Transform.Position2;
+            return true;
+        }
+
+        var from = here.Transform.Position2;
+        var to = next!.Transform.Position2;
+        var d = Vector2.Normalize(to - from);
+        var passage = from + d * HalfRoom;
+        // Straight for the next room's centre when that line crosses the passage near its middle; else the passage first.
+        var toNext = to - at;
+        float along = Vector2.Dot(passage - at, d);
+        float reach = Vector2.Dot(toNext, d);
+        if (along > 0f && reach > 0f)
+        {
+            var crossing = at + toNext * (along / reach);
+            if (Vector2.Distance(crossing, passage) <= PassageSlack) { target = to; return true; }
+            target = passage;
+            return true;
+        }
+        target = to;
+        return true;
+    }
+
+    private static Vector2 NearestKey(DoorTile door, Vector2 at, out bool found)
+    {
+        found = false;
+        var best = default(Vector2);
+        float bestDistance = float.MaxValue;
+        var keys = door.keys;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            if (!key || !key.ActiveInHierarchy) continue;
+            var p = key.Transform.Position2;
+            float distance = Vector2.DistanceSquared(p, at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = p;
+                found = true;
+            }
+        }
+        return best;
+    }
+}

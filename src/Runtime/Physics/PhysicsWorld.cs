@@ -39,6 +39,38 @@ public sealed partial class PhysicsWorld
         _layers = new LayerMatrix(world.Project);
         _queryCallback = CollectQueryFixture;
         _rayCallback = CollectRayFixture;
+        WarmEngine();
+    }
+
+    /// <summary>Contacts and bodies the engine is made ready for before play.</summary>
+    private const int WarmContacts = 64, WarmBodies = 512, WarmJoints = 16;
+
+    /// <summary>
+    /// The engine makes a contact, and its solver the stores for it, anew whenever it holds more contacts at once
+    /// than ever before; its island keeps its stores exactly as large as the most bodies it has stepped. One step of
+    /// a ball lying on a ring of pebbles, far away and thrown out at once, and an island sized for a busy level
+    /// make both ready before play, so a level whose frog brushes past more scenery than the last costs nothing.
+    /// </summary>
+    private void WarmEngine()
+    {
+        const float ringRadius = 8f;
+        var far = new AVector2(-10000f, -10000f);
+        var ball = _engine.CreateBody(far, 0f, BodyType.Dynamic);
+        ball.CreateCircle(ringRadius, 1f);
+        var ring = _engine.CreateBody(far, 0f, BodyType.Static);
+        for (int i = 0; i < WarmContacts; i++)
+        {
+            float a = i * MathF.Tau / WarmContacts;
+            ring.CreateCircle(0.2f, 1f, new AVector2(MathF.Cos(a), MathF.Sin(a)) * (ringRadius + 0.1f));
+        }
+        // The engine's own sweep is never used (PhysicsWorld.Sweep.cs), and would only slow this step.
+        ball.IgnoreCCD = true;
+        ring.IgnoreCCD = true;
+        _engine.Step(0.02f);
+        _engine.Remove(ball);
+        _engine.Remove(ring);
+        _engine.Step(0.02f);
+        _engine.Island.Reset(WarmBodies, WarmContacts * 4, WarmJoints, _engine.ContactManager);
     }
 
     /// <summary>Engine bodies taking part now (rigidbodies and colliders' own static bodies), parked ones not counted.</summary>

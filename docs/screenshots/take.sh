@@ -30,6 +30,8 @@ shot hub 200 '{}'
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
+# The built-in player leaves that level at frame 284; three frames on, the wipe is half way across.
+shot wipe 287 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
 
 # The eight effects side by side in the hub: a copy of the content whose effect templates each hold a looping
 # emitter on a child placed around the frog (the particle manager puts every effect at the origin).

@@ -25,7 +25,7 @@ public static class Program
         }
         catch (UsageException ex)
         {
-            return UsageError(error, ex.Message);
+            return UsageError(error, ex.Message, ex.ShowUsage);
         }
         if (options.Help)
         {
@@ -47,19 +47,21 @@ public static class Program
         {
             return StartupError(error, ex);
         }
+        int code;
         try
         {
             HeadlessLoop.Run(session);
-            return Ok;
+            code = Ok;
         }
         catch (Exception ex)
         {
-            return RunError(session, error, ex);
+            code = RunError(session, error, ex);
         }
         finally
         {
             session.Dispose();
         }
+        return WithOutputFailure(session, error, code);
     }
 
     /// <summary>The content loads on another thread while the window opens; a failure of either is reported once it is known.</summary>
@@ -86,21 +88,33 @@ public static class Program
             // A broken content file explains more than the window that closed because of it.
             return StartupError(error, ex);
         }
+        int code;
         try
         {
-            return windowFailure is null ? Ok : RunError(session, error, windowFailure);
+            code = windowFailure is null ? Ok : RunError(session, error, windowFailure);
         }
         finally
         {
             session.Dispose();
         }
+        return WithOutputFailure(session, error, code);
+    }
+
+    /// <summary>A run that could not write its log or recording (a full disk) did not do all it was asked: one line, exit 1.</summary>
+    private static int WithOutputFailure(GameSession session, TextWriter error, int code)
+    {
+        if (code != Ok || session.OutputFailure is not string failure) return code;
+        error.WriteLine($"Tonguelash: {failure}");
+        return Failed;
     }
 
     private static int StartupError(TextWriter error, Exception ex)
     {
         switch (ex)
         {
-            case UsageException or PointerScriptException:
+            case UsageException usage:
+                return UsageError(error, usage.Message, usage.ShowUsage);
+            case PointerScriptException:
                 return UsageError(error, ex.Message);
             case ContentException:
                 error.WriteLine($"Tonguelash: {ex.Message}");
@@ -130,10 +144,10 @@ public static class Program
         catch (Exception ex) { session.Note($"quit after the error failed too: {ex.Message}"); }
     }
 
-    private static int UsageError(TextWriter error, string message)
+    private static int UsageError(TextWriter error, string message, bool showUsage = true)
     {
         error.WriteLine($"Tonguelash: {message}");
-        error.WriteLine(Usage.Text);
+        if (showUsage) error.WriteLine(Usage.Text);
         return BadInput;
     }
 }

@@ -6,7 +6,9 @@ namespace Tonguelash.Desktop.Tests;
 public sealed class PointerScriptTests
 {
     [Theory]
-    [InlineData("1 down 5 5\n\n# fine so far\n3 down 5", "s.txt:4: expected '<frame> <down|move|up> <x> <y>', found '3 down 5'")]
+    [InlineData("1 down 5 5\n\n# fine so far\n3 down 5", "s.txt:4: expected '<frame> <down|move|up> <x> <y>' or '<frame> key <name>', found '3 down 5'")]
+    [InlineData("1 key Q", "s.txt:1: key 'Q' is not one the game knows (Escape, P)")]
+    [InlineData("1 key", "s.txt:1: expected")]
     [InlineData("1 down 5 5 7", "s.txt:1: expected")]
     [InlineData("0 down 5 5", "s.txt:1: frame '0' is not a whole number of at least 1")]
     [InlineData("x down 5 5", "s.txt:1: frame 'x'")]
@@ -65,5 +67,28 @@ public sealed class PointerScriptTests
 
         Assert.Equal(new[] { "1:@0,0", "2:PH@100,60", "3:R@100,60", "4:PH@10,950", "5:H@20,930", "6:H@20,930" }, seen);
         Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Key_presses_play_in_their_frame_and_a_recording_reads_back_the_same()
+    {
+        using var world = new World(new WorldOptions { Strict = true });
+        var record = new StringWriter();
+        var sink = new PointerEventSink(world, record);
+        var script = PointerScript.Parse("2 key P\n2 down 5 5\n4 key escape\n", "s");
+        Assert.Equal(new PointerScriptEvent(2, PointerEventKind.Move, 0, 0, GameKey.P), script.Events[0]);
+
+        var pressed = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            script.Play(world.Time.FrameCount + 1, sink);
+            world.Tick(1f / 45f);
+            if (world.Keys.Pressed(GameKey.P)) pressed.Add(world.Time.FrameCount + " P");
+            if (world.Keys.Pressed(GameKey.Escape)) pressed.Add(world.Time.FrameCount + " Escape");
+        }
+
+        Assert.Equal(new[] { "2 P", "4 Escape" }, pressed);
+        var again = PointerScript.Parse(record.ToString(), "record");
+        Assert.Equal(script.Events.Select(e => (e.Frame, e.Key)), again.Events.Select(e => (e.Frame, e.Key)));
     }
 }

@@ -22,8 +22,9 @@ public sealed class QuitSignalTests : IDisposable
         using var program = Process.Start(psi)!;
         var error = program.StandardError.ReadToEndAsync();
 
-        // Let it get well into its frames, then ask it to stop the way a terminal or a service manager would.
-        await Task.Delay(1500);
+        // Let it get well into its frames (a busy machine starts it slowly, and a signal before the game has
+        // started only kills it), then ask it to stop the way a terminal or a service manager would.
+        await Task.Delay(4000);
         Assert.False(program.HasExited, "the run ended before it was signalled");
         using (var kill = Process.Start("kill", $"-{signal} {program.Id}")) kill.WaitForExit();
         bool ended = program.WaitForExit(15000);

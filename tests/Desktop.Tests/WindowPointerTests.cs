@@ -29,16 +29,19 @@ public sealed class WindowPointerTests : IDisposable
     [MouseFact]
     public async Task Quick_clicks_and_a_drag_reach_the_world_whole_and_their_recording_replays_the_same()
     {
-        int display = Enumerable.Range(71, 40).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        using var server = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x1024x24 -nolisten tcp")
+        // The server picks a free display itself and says which; one left behind by a killed run is not in the way.
+        using var server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        var announced = server.StandardOutput.ReadLineAsync();
+        Assert.True(await Task.WhenAny(announced, Task.Delay(10000)) == announced, "Xvfb named no display");
+        int display = int.Parse((await announced)!.Trim());
         try
         {
             for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) await Task.Delay(100);
 
             string rec = _dir.File("rec.txt"), state = _dir.File("state.json"), replayed = _dir.File("replayed.json");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tonguelash.dll"), "--frames", "240", "--seed", "4",
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tonguelash.dll"), "--frames", "480", "--seed", "4",
                          "--prefs", _dir.File("prefs.json"), "--record", rec, "--state", state })
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = $":{display}";
@@ -53,7 +56,8 @@ public sealed class WindowPointerTests : IDisposable
                 window = (await Tool($":{display}", "search", "--name", "Tonguelash")).Split('\n')[0].Trim();
             }
             Assert.True(window.Length > 0, "the window never appeared");
-            await Task.Delay(300);
+            // The window shows before the first frame; on a busy machine the loop may take a while to start.
+            await Task.Delay(1500);
             await Tool($":{display}", "mousemove", "--window", window, "100", "200", "mousedown", "1", "mouseup", "1");
             await Task.Delay(300);
             await Tool($":{display}", "mousemove", "--window", window, "50", "60", "mousedown", "1",
@@ -71,7 +75,7 @@ public sealed class WindowPointerTests : IDisposable
             Assert.Equal(3, pointer.GetProperty("ups").GetInt32());
             Assert.False(pointer.GetProperty("held").GetBoolean());
 
-            var replay = HostProcess("--headless", "--frames", "240", "--seed", "4", "--input", rec, "--state", replayed);
+            var replay = HostProcess("--headless", "--frames", "480", "--seed", "4", "--input", rec, "--state", replayed);
             Assert.True(replay.ExitCode == 0);
             using var again = JsonDocument.Parse(File.ReadAllText(replayed));
             Assert.Equal(pointer.GetRawText(), again.RootElement.GetProperty("host").GetProperty("pointer").GetRawText());
@@ -80,6 +84,9 @@ public sealed class WindowPointerTests : IDisposable
         {
             server.Kill();
             server.WaitForExit(5000);
+            // Killed outright, the server leaves its lock and socket behind.
+            File.Delete($"/tmp/.X{display}-lock");
+            File.Delete($"/tmp/.X11-unix/X{display}");
         }
     }
 

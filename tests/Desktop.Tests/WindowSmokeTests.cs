@@ -29,6 +29,17 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_run_of_one_frame_still_writes_its_screenshot()
+    {
+        // The window may quit before it has drawn anything; the screenshot then draws the frame it needs.
+        string shot = _dir.File("one.png");
+        var (code, _, error) = WindowProcess.Run(Timeout, "--frames", "1", "--prefs", _dir.File("prefs.json"), "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit {code}: {error}");
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(shot)[..4]);
+    }
+
+    [WindowFact]
     public void Frames_are_paced_at_the_target_rate_not_run_flat_out()
     {
         string log = _dir.File("run.log");

@@ -41,7 +41,7 @@ public sealed class MenuTests : IDisposable
         Assert.Equal("Hearts: 2", Shown("LivesTxt"));
         Assert.Equal("Kills: 7", Shown("KillTxt"));
         Assert.Equal("Bugs: 10", Shown("BugTxt"));
-        Assert.Equal("MaxCombo: 4", Shown("ComboTxt"));
+        Assert.Equal("Longest combo: 4", Shown("ComboTxt"));
         Assert.Equal("23.5", Shown("ScoreTxt"));
         Assert.Equal("14", Shown("MaxKills"));
     }

@@ -92,9 +92,9 @@ public sealed class PlaySceneTests : IDisposable
         var names = new List<string>();
         foreach (var child in ParticleManager.main!.Transform.Children)
             if (child.GameObject.GetComponent<ParticleEmitter>() is not null) names.Add(child.GameObject.Name);
-        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Splash" }, names);
+        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Splash", "Upgrade" }, names);
         var clips = _world.FindFirst<AudioPlayer>()!.sfxS;
-        foreach (var sound in new[] { "Alert", "Hurt", "Bounce", "TongueShoot", "Bite", "1Up", "Gulp", "Splosh", "Explosion" })
+        foreach (var sound in new[] { "Alert", "Hurt", "Bounce", "TongueShoot", "Bite", "1Up", "Gulp", "Splosh", "Explosion", "Upgrade" })
             Assert.Contains(clips, c => c.Name == sound);
     }
 
@@ -107,5 +107,52 @@ public sealed class PlaySceneTests : IDisposable
         var gameOver = MenuManager.main!.menus[2];
         Assert.Equal("Kills: 3", gameOver.texts.Single(t => t.Name == "KillTxt").Text);
         Assert.Equal(8, gameOver.texts.Length);
+    }
+    [Fact]
+    public void A_level_exit_is_covered_before_the_old_level_goes_and_opens_on_the_new_frog()
+    {
+        RunFor(4f);
+        var wipe = TransitionManager.current!;
+        var material = wipe.wipeImage!.Material;
+        float Cutoff() => material.GetFloat(TransitionManager.CutoffProperty);
+        float Smoothing() => material.GetFloat(TransitionManager.SmoothingProperty);
+        bool Covered() => Smoothing() > 0 ? Cutoff() >= 2f : Cutoff() <= -2f;
+        Assert.False(Covered());
+
+        // The frog left through a gate far from where the next level begins: the camera has a long way to go.
+        var camera = CameraControl.main!;
+        var hubFrog = GameManager.player!;
+        camera.Transform.Position = new System.Numerics.Vector3(24f, -22f, camera.Transform.Position.Z);
+        float jump = new System.Numerics.Vector2(24f, -22f).Length();
+        hubFrog.GameObject.SetActive(false);
+        GameManager.main!.levelCount = -1;
+        EventManager.main!.LevelExit();
+
+        int frame = 0, built = -1, opening = -1;
+        float gapAtOpening = float.NaN;
+        while (frame < 200 && opening < 0)
+        {
+            _world.Tick(1f / 45f);
+            frame++;
+            var frog = GameManager.player;
+            bool newLevel = frog && frog != hubFrog;
+            if (built < 0 && (newLevel || !hubFrog)) built = frame;
+            // Nothing of the change may show: covered from the frame the old level goes until the new frog stands.
+            if (built >= 0 && frame <= built + 3) Assert.True(Covered(), $"frame {frame} after the exit shows the level being rebuilt");
+            if (Smoothing() < 0 && !Covered())
+            {
+                opening = frame;
+                var at = frog!.Transform.Position;
+                gapAtOpening = System.Numerics.Vector2.Distance(new(at.X, at.Y), new(camera.Transform.Position.X, camera.Transform.Position.Y));
+            }
+        }
+
+        Assert.InRange(built, 1, 20);
+        Assert.True(opening > built + 3, $"opened at frame {opening}, built at {built}");
+        // The new level opens on the frog: the camera has come at least nine tenths of its way.
+        Assert.True(gapAtOpening < jump / 10f, $"the camera was still {gapAtOpening} of {jump} units from the frog when the wipe opened");
+        Assert.InRange(_log.Lines.Count(l => l.Text == "fading"), 2, 40);
+        RunFor(1f);
+        Assert.False(Covered());
     }
 }

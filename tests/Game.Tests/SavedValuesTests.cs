@@ -103,4 +103,50 @@ public sealed class SavedValuesTests : IDisposable
         game.RunFor(1f);
         Assert.InRange(game.Run.timeCount, 101f, 101.1f);
     }
+
+    [Theory]
+    [InlineData(3, 4, false)]
+    [InlineData(9, 10, true)]
+    public void A_level_exit_and_the_game_end_take_the_run_to_disk_at_once(int from, int next, bool gameEnd)
+    {
+        string dir = Directory.CreateTempSubdirectory("tonguelash-save-").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "prefs.json");
+            var game = _game = GameWorld.Started(new PreferenceStore(file));
+            game.Tick();
+            game.PutFrog(2.5f);
+            game.Run.levelCount = from;
+            game.Run.killCount = 6;
+
+            game.Bus.LevelExit();
+
+            // Read back as the next launch would after a kill here: no quit, no focus loss.
+            var onDisk = new PreferenceStore(file);
+            Assert.Equal((next, 2.5f, 6), (onDisk.GetInt("levelCount"), onDisk.GetFloat("prevLife"), onDisk.GetInt("killCount")));
+            Assert.Equal(gameEnd, game.Logged("GameEnd Enter"));
+            Assert.False(game.Store.IsDirty);
+        }
+        finally
+        {
+            _game?.Dispose();
+            _game = null;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_clock_keeps_growing_past_the_point_where_a_float_sum_would_stall()
+    {
+        // At 2^19 seconds a frame of 1/45 s is less than half a float's last digit: a float sum stops there.
+        _store.SetFloat("timeCount", 524288f);
+        var game = Started();
+
+        game.RunFor(10f);
+
+        Assert.InRange(game.Run.timeCount, 524297f, 524299f);
+        game.PutFrog(3f);
+        game.World.Quit();
+        Assert.InRange(_store.GetFloat("timeCount"), 524297f, 524299f);
+    }
 }

@@ -73,7 +73,8 @@ public class ArtOutputTests
     [InlineData("UI", "White")]
     [InlineData("UI", "HeartFull")]
     [InlineData("UI", "Icon9")]
-    [InlineData("Creatures", "Fly0")]
+    [InlineData("Bugs", "Fly0")]
+    [InlineData("Bugs", "FlyCaught0")]
     public void Frames_the_templates_rely_on_exist_and_are_not_blank(string sheet, string frame)
     {
         var s = ArtBuild.Sheets().Single(x => x.Name == sheet);

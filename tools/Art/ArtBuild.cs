@@ -16,6 +16,7 @@ public static class ArtBuild
         UiSheet.Build(),
         CreatureSheet.Build(),
         DecoSheet.Build(),
+        BugSheet.Build(),
     ];
 
     /// <summary>Writes every sheet as Sprites/&lt;Sheet&gt;.png and .json; returns the paths written, in order.</summary>

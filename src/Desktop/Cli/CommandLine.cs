@@ -19,13 +19,13 @@ internal static class CommandLine
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(args, ref i)); break;
                 case "--seed": o.Seed = Seed(Value(args, ref i)); break;
-                case "--prefs": o.PrefsPath = WritableFile(arg, Value(args, ref i)); break;
+                case "--prefs": o.PrefsPath = PathChecks.StoreFile(arg, Value(args, ref i)); break;
                 case "--content": o.ContentDir = ExistingDir(arg, Value(args, ref i)); break;
-                case "--input": o.InputPath = ReadableFile(arg, Value(args, ref i)); break;
-                case "--record": o.RecordPath = WritableFile(arg, Value(args, ref i)); break;
-                case "--log": o.LogPath = WritableFile(arg, Value(args, ref i)); break;
-                case "--state": o.StatePath = WritableFile(arg, Value(args, ref i)); break;
-                case "--screenshot": o.ScreenshotPath = WritableFile(arg, Value(args, ref i)); break;
+                case "--input": o.InputPath = PathChecks.ReadableFile(arg, Value(args, ref i), PathChecks.LargestScript); break;
+                case "--record": o.RecordPath = PathChecks.WritableFile(arg, Value(args, ref i)); break;
+                case "--log": o.LogPath = PathChecks.WritableFile(arg, Value(args, ref i)); break;
+                case "--state": o.StatePath = PathChecks.WritableFile(arg, Value(args, ref i)); break;
+                case "--screenshot": o.ScreenshotPath = PathChecks.WritableFile(arg, Value(args, ref i)); break;
                 case "--screen": (o.ScreenWidth, o.ScreenHeight) = ScreenSize(Value(args, ref i)); break;
                 case "--ads": o.Ads = AdMode(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option '{arg}'");
@@ -82,33 +82,5 @@ internal static class CommandLine
     {
         if (!Directory.Exists(value)) throw new UsageException($"{name}: no folder '{value}'");
         return Path.GetFullPath(value);
-    }
-
-    private static string ReadableFile(string name, string value)
-    {
-        try
-        {
-            using var _ = File.OpenRead(value);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new UsageException($"{name}: cannot read '{value}': {ex.Message}");
-        }
-        return Path.GetFullPath(value);
-    }
-
-    /// <summary>A file the program writes later: its folder must exist now, so a typo fails before the run, not after.</summary>
-    private static string WritableFile(string name, string value)
-    {
-        string full;
-        try { full = Path.GetFullPath(value); }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            throw new UsageException($"{name}: '{value}' is not a file path");
-        }
-        if (Directory.Exists(full)) throw new UsageException($"{name}: '{value}' is a folder, not a file");
-        string? dir = Path.GetDirectoryName(full);
-        if (dir is not null && !Directory.Exists(dir)) throw new UsageException($"{name}: no folder '{dir}' for '{value}'");
-        return full;
     }
 }

@@ -24,6 +24,6 @@ internal static class Usage
           --help              this text
 
         pointer script: one event per line, "<frame> <down|move|up> <x> <y>", x and y in virtual-screen
-        pixels from the top-left corner; "#" starts a comment.
+        pixels from the top-left corner, or "<frame> key <P|Escape>" for a key press; "#" starts a comment.
         """;
 }

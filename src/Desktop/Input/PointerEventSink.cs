@@ -38,4 +38,11 @@ internal sealed class PointerEventSink
         }
         _world.Pointer.Enqueue(kind, new Vector2(x, _world.App.ScreenHeight - y));
     }
+
+    /// <summary>A key press, for the coming frame.</summary>
+    public void DeliverKey(GameKey key)
+    {
+        _record?.WriteLine(PointerScript.FormatKeyLine(_world.Time.FrameCount + 1, key));
+        _world.Keys.Enqueue(key);
+    }
 }

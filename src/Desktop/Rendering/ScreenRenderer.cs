@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tonguelash.Desktop.Designer;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -23,6 +24,7 @@ internal sealed class ScreenRenderer : IDisposable
     private readonly ScreenWipeCover _wipe;
     private readonly FontLibrary _fonts;
     private readonly string? _notice;
+    private DesignerOverlay? _designer;
 
     public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session)
     {
@@ -55,6 +57,14 @@ internal sealed class ScreenRenderer : IDisposable
         }
 
         if (_notice is not null) DrawNotice(_notice);
+    }
+
+    /// <summary>The designer's panel over the finished frame, when it is open.</summary>
+    public void DrawDesigner(DesignerPanel panel)
+    {
+        if (!panel.Visible) return;
+        _designer ??= new DesignerOverlay(_batch, _textures.White, _fonts);
+        _designer.Draw(panel, _world);
     }
 
     private void DrawNotice(string text)

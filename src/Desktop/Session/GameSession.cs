@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tonguelash.Desktop.Ads;
 using Tonguelash.Desktop.Cli;
 using Tonguelash.Desktop.Input;
 using Tonguelash.Runtime;
@@ -11,12 +12,12 @@ namespace Tonguelash.Desktop.Session;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly StreamWriter? _logFile;
-    private readonly StreamWriter? _recordFile;
+    private readonly GuardedFileWriter? _logFile;
+    private readonly GuardedFileWriter? _recordFile;
     private readonly QuitSignal? _signal;
     private bool _finished;
 
-    private GameSession(HostOptions options, World world, StreamWriter? log, StreamWriter? record, PointerScript? script, QuitSignal? signal)
+    private GameSession(HostOptions options, World world, GuardedFileWriter? log, GuardedFileWriter? record, PointerScript? script, QuitSignal? signal)
     {
         Options = options;
         World = world;
@@ -57,7 +58,7 @@ internal sealed class GameSession : IDisposable
         world.App.ScreenWidth = options.ScreenWidth;
         world.App.ScreenHeight = options.ScreenHeight;
 
-        StreamWriter? log = null, record = null;
+        GuardedFileWriter? log = null, record = null;
         GameSession? session = null;
         try
         {
@@ -69,7 +70,7 @@ internal sealed class GameSession : IDisposable
             if (options.RecordPath is not null)
             {
                 record = OpenWriter(options.RecordPath, "--record");
-                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left");
+                record.WriteLine("# Tonguelash pointer script: <frame> <down|move|up> <x> <y>, virtual-screen pixels from the top-left; <frame> key <name>");
                 record.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"# seed {seed}, screen {options.ScreenWidth}x{options.ScreenHeight}"));
             }
@@ -80,6 +81,7 @@ internal sealed class GameSession : IDisposable
             var host = world.CreateObject("Host");
             host.AddComponent(new LaunchOptions { Autoplay = options.Autoplay, Headless = options.Headless });
             world.KeepAlive(host);
+            world.UseAds((StandInAdService)host.AddComponent(new StandInAdService(options.Ads, options.Headless)));
 
             session.ScreenNotice = SceneSetup.Load(world, content, session.Note);
             if (!options.Headless) session.Images = ImagePrefetch.Decode(assets.Sheets);
@@ -108,15 +110,15 @@ internal sealed class GameSession : IDisposable
         return options.Headless ? PreferenceStore.InMemory() : PreferenceStore.OpenDefault();
     }
 
-    private static StreamWriter OpenWriter(string path, string option)
+    private static GuardedFileWriter OpenWriter(string path, string option)
     {
         try
         {
-            return new StreamWriter(path, append: false) { AutoFlush = false };
+            return new GuardedFileWriter(new StreamWriter(path, append: false) { AutoFlush = false }, option, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"{option}: cannot write '{path}': {ex.Message}");
+            throw new UsageException(showUsage: false, message: $"{option}: cannot write '{path}': {ex.Message}");
         }
     }
 
@@ -148,6 +150,12 @@ internal sealed class GameSession : IDisposable
         _recordFile?.Flush();
         _logFile?.Flush();
     }
+
+    /// <summary>
+    /// The first failed write to the log or the recording, as one line naming the option; null if all were written.
+    /// Complete only after <see cref="Dispose"/>, which writes the last of them.
+    /// </summary>
+    public string? OutputFailure => _logFile?.Failure ?? _recordFile?.Failure;
 
     public void Dispose()
     {

@@ -28,7 +28,7 @@ internal static class StateSnapshot
         foreach (var _ in world.AllObjects()) objects++;
         json.WriteStartObject(HostSection);
         json.WriteString("seed", world.Random.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        json.WriteNumber("time", world.Time.TimeSinceStart);
+        json.WriteFloat("time", world.Time.TimeSinceStart);
         json.WriteNumber("fixedSteps", world.Time.FixedStepCount);
         json.WriteNumber("errors", world.ErrorCount);
         json.WriteNumber("objects", objects);
@@ -37,8 +37,8 @@ internal static class StateSnapshot
         json.WriteNumber("ups", pointer.Ups);
         json.WriteNumber("moves", pointer.Moves);
         json.WriteBoolean("held", world.Pointer.Held);
-        json.WriteNumber("x", world.Pointer.Position.X);
-        json.WriteNumber("y", world.Pointer.Position.Y);
+        json.WriteFloat("x", world.Pointer.Position.X);
+        json.WriteFloat("y", world.Pointer.Position.Y);
         json.WriteEndObject();
         json.WriteEndObject();
 

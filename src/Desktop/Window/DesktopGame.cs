@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Cli;
+using Tonguelash.Desktop.Designer;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
@@ -42,6 +43,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _finished;
     private bool _exitRequested;
     private bool _lastFullScreenKey;
+    private bool _lastDesignerKey;
+    private DesignerPanel? _designer;
+    private bool _lastPauseKey, _lastEscapeKey;
     private bool _resizing;
     private int _pacedRate;
     private bool _pacedVSync;
@@ -102,6 +106,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         _world = _session.World;
+        _designer = new DesignerPanel(_world);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
             $"startup: window and graphics up at {windowUp:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
         _pointerWatched = _pointerWatch.TryInstall();
@@ -143,15 +148,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (!_frameOpen) return;
-        GraphicsDevice.SetRenderTarget(_screen);
-        _renderer.Draw();
-        GraphicsDevice.SetRenderTarget(null);
+        DrawScreen();
 
         GraphicsDevice.Clear(Color.Black);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
         _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
         _batch.End();
-        _drewFrame = true;
 
         CloseFrame();
         base.Draw(gameTime);
@@ -164,6 +166,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_session is null) return;
         _stats.EndPresent();
         RequestExitIfDue();
+    }
+
+    /// <summary>The world into the virtual screen.</summary>
+    private void DrawScreen()
+    {
+        GraphicsDevice.SetRenderTarget(_screen);
+        _renderer.Draw();
+        if (_designer is not null) _renderer.DrawDesigner(_designer);
+        GraphicsDevice.SetRenderTarget(null);
+        _drewFrame = true;
     }
 
     private bool RequestExitIfDue()
@@ -192,6 +204,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_finished || _session is null) return;
         _finished = true;
+        // A run quit before its first draw (a budget of a frame or two) still owes the screenshot a frame.
+        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null) DrawScreen();
         if (_frameOpen) CloseFrame();
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);
@@ -202,8 +216,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (!_drewFrame || _screen is null)
         {
-            _session.Note($"screenshot: no frame was drawn, {path} not written");
-            return;
+            // Said as a failure: a run asked for a picture and exits 0 only with one.
+            _session.Note($"screenshot: no frame could be drawn, {path} not written");
+            throw new IOException($"--screenshot: no frame could be drawn before the window closed, '{path}' not written");
         }
         var pixels = new Color[_screen.Width * _screen.Height];
         _screen.GetData(pixels);
@@ -219,27 +234,49 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeys()
     {
-        // Escape is left alone on purpose: nothing destructive sits on a key.
-        bool fullScreenKey = Keyboard.GetState().IsKeyDown(Keys.F11);
-        if (fullScreenKey && !_lastFullScreenKey)
-        {
-            _graphics.IsFullScreen = !_graphics.IsFullScreen;
-            if (_graphics.IsFullScreen)
-            {
-                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                _graphics.PreferredBackBufferWidth = display.Width;
-                _graphics.PreferredBackBufferHeight = display.Height;
-            }
-            else
-            {
-                (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
-            }
-            _resizing = true;
-            _graphics.ApplyChanges();
-            _resizing = false;
-            UpdateLetterbox();
-        }
+        var keys = Keyboard.GetState();
+        // F11 is the window's own; P and Escape are the game's (they pause), and a script plays them instead.
+        bool fullScreenKey = keys.IsKeyDown(Keys.F11);
+        if (fullScreenKey && !_lastFullScreenKey) _world.App.FullScreen = !_graphics.IsFullScreen;
         _lastFullScreenKey = fullScreenKey;
+        if (_world.App.FullScreen != _graphics.IsFullScreen) SetFullScreen(_world.App.FullScreen);
+
+        bool pause = keys.IsKeyDown(Keys.P), escape = keys.IsKeyDown(Keys.Escape);
+        if (_session.Script is null && IsActive)
+        {
+            if (pause && !_lastPauseKey) _session.Pointer.DeliverKey(GameKey.P);
+            if (escape && !_lastEscapeKey) _session.Pointer.DeliverKey(GameKey.Escape);
+        }
+        _lastPauseKey = pause;
+        _lastEscapeKey = escape;
+
+        // F2: the designer's panel for the hub's upgradable objects; nothing shows it otherwise.
+        bool designerKey = keys.IsKeyDown(Keys.F2);
+        if (designerKey && !_lastDesignerKey && _designer is not null)
+        {
+            _designer.Toggle();
+            _session.Note(_designer.Visible ? "designer: panel open" : "designer: panel closed");
+        }
+        _lastDesignerKey = designerKey;
+    }
+
+    private void SetFullScreen(bool fullScreen)
+    {
+        _graphics.IsFullScreen = fullScreen;
+        if (fullScreen)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = StartSize();
+        }
+        _resizing = true;
+        _graphics.ApplyChanges();
+        _resizing = false;
+        UpdateLetterbox();
     }
 
     /// <summary>The game may change its frame rate or vertical-blank waiting at any time: read both every frame.</summary>
@@ -324,6 +361,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float sx = bounds.Width > 0 ? (float)pp.BackBufferWidth / bounds.Width : 1f;
         float sy = bounds.Height > 0 ? (float)pp.BackBufferHeight / bounds.Height : 1f;
         var v = _letterbox.ToVirtual(windowX * sx, windowY * sy);
+        // While the designer's panel is open the pointer edits the hub; the game (and a recording) hears nothing.
+        if (_designer is not null && _designer.Pointer(kind, v.X, v.Y)) return;
         _session.Pointer.Deliver(kind, v.X, v.Y);
     }
 

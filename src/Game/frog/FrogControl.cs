@@ -60,6 +60,15 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     public Collider2D? mainColl;
 
+    /// <summary>The aim line while it is long enough to fire.</summary>
+    public Color aimReadyColor = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>The aim line while it is too short to fire: a release now does nothing.</summary>
+    public Color aimShortColor = new(1f, 1f, 1f, 0.25f);
+
+    /// <summary>Layers whose colliders stop a flying tip where it touches them: solid scenery, and the walls.</summary>
+    public string[] stopLayers = { "Default" };
+
     // ---- run-time ----
 
     /// <summary>Hearts left; the HUD and the run manager read and write it.</summary>
@@ -83,7 +92,8 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     protected override void Awake()
     {
-        _stopMask = Scene.Physics.GetMask("Default");
+        _stopMask = 0;
+        foreach (var layer in stopLayers) _stopMask |= Scene.Physics.GetMask(layer);
     }
 
     protected override void Start()
@@ -116,7 +126,12 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
             float scaled = sortPoint!.Position.Y * -100f;
             sort!.SortingOrder = (int)scaled;
         }
-        if (swipeLine) swipeLine!.Enabled = frogState == state.Aim;
+        if (swipeLine)
+        {
+            var line = swipeLine!;
+            line.Enabled = frogState == state.Aim;
+            if (line.Enabled) line.Color = AimLongEnough ? aimReadyColor : aimShortColor;
+        }
         if (frogState == state.Idle && rigi)
         {
             var v = rigi!.Velocity;
@@ -136,6 +151,8 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     public void Aim()
     {
         Log("Aim");
+        // A frog that is hidden (diving into a gate, or a level being cleared) has nothing to aim with.
+        if (!GameObject.ActiveInHierarchy || !Enabled) return;
         if (frogState == state.Pull)
         {
             target = Transform.Position;
@@ -155,8 +172,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         Log("Shoot");
         if (CompareTag(PlayerTag) && frogState == state.Aim && swipeLine)
         {
-            var line = swipeLine!;
-            if (Planar.Distance(line.GetPosition(0), line.GetPosition(1)) >= ShortestSwipe)
+            if (AimLongEnough)
             {
                 frogState = state.Shoot;
                 PlaySound("TongueShoot");
@@ -196,6 +212,10 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     public void ExitLevel() { }
 
+    /// <summary>Whether the aim line is long enough for a release to fire.</summary>
+    public bool AimLongEnough =>
+        swipeLine && Planar.Distance(swipeLine!.GetPosition(0), swipeLine.GetPosition(1)) >= ShortestSwipe;
+
     /// <summary>Whether the tongue is shown now.</summary>
     public bool TongueShown => tongue && tongue!.ActiveSelf;
 
@@ -229,16 +249,24 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         var t = target;
         writer.WriteStartObject();
         writer.WriteString("state", frogState.ToString());
-        writer.WriteNumber("x", p.X);
-        writer.WriteNumber("y", p.Y);
+        writer.WriteFloat("x", p.X);
+        writer.WriteFloat("y", p.Y);
         writer.WriteStartArray("target");
-        writer.WriteNumberValue(t.X);
-        writer.WriteNumberValue(t.Y);
-        writer.WriteNumberValue(t.Z);
+        writer.WriteFloatValue(t.X);
+        writer.WriteFloatValue(t.Y);
+        writer.WriteFloatValue(t.Z);
         writer.WriteEndArray();
         writer.WriteBoolean("attack", attack);
         writer.WriteBoolean("tongueShown", TongueShown);
-        writer.WriteNumber("lifeNow", lifeNow);
+        if (tongueTip)
+        {
+            var tip = tongueTip!.Transform.Position;
+            writer.WriteStartArray("tip");
+            writer.WriteFloatValue(tip.X);
+            writer.WriteFloatValue(tip.Y);
+            writer.WriteEndArray();
+        }
+        writer.WriteFloat("lifeNow", lifeNow);
         writer.WriteString("tag", Tag);
         writer.WriteEndObject();
     }

@@ -12,8 +12,8 @@ public sealed partial class GameManager : IStateReporter
     {
         writer.WriteStartObject();
         writer.WriteNumber(nameof(levelCount), levelCount);
-        writer.WriteNumber(nameof(lifeNow), lifeNow);
-        writer.WriteNumber(nameof(timeCount), timeCount);
+        writer.WriteFloat(nameof(lifeNow), lifeNow);
+        writer.WriteFloat(nameof(timeCount), timeCount);
         writer.WriteNumber(nameof(killCount), killCount);
         writer.WriteNumber(nameof(deathCount), deathCount);
         writer.WriteBoolean("hubShown", hub && hub!.ActiveInHierarchy);
@@ -24,7 +24,7 @@ public sealed partial class GameManager : IStateReporter
         foreach (var key in PrefKeys.Ints)
             if (store.HasKey(key)) writer.WriteNumber(key, store.GetInt(key));
         foreach (var key in PrefKeys.Floats)
-            if (store.HasKey(key)) writer.WriteNumber(key, store.GetFloat(key));
+            if (store.HasKey(key)) writer.WriteFloat(key, store.GetFloat(key));
         writer.WriteEndObject();
         writer.WriteEndObject();
     }

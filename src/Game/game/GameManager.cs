@@ -27,6 +27,12 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The hub, shown between runs.</summary>
     public GameObject? hub;
 
+    /// <summary>
+    /// The play time summed in double precision: a float stops growing at 2^19 seconds, where a frame's time is less
+    /// than half its last digit. <see cref="timeCount"/> keeps the float the store holds.
+    /// </summary>
+    private double _timeSum;
+
     private PreferenceStore Store => Scene.Prefs;
 
     protected override void Awake()
@@ -57,7 +63,13 @@ public sealed partial class GameManager : Behaviour
         else SpawnFrogAtHub();
     }
 
-    protected override void Update() => timeCount += Time.DeltaTime;
+    protected override void Update()
+    {
+        // Someone else set the clock (a restart, the store, a test): go on from there.
+        if (timeCount != (float)_timeSum) _timeSum = timeCount;
+        _timeSum += Time.DeltaTime;
+        timeCount = (float)_timeSum;
+    }
 
     protected override void OnApplicationQuit() => SaveValues();
 
@@ -87,7 +99,7 @@ public sealed partial class GameManager : Behaviour
         if (bar) bar!.Reset();
         SpawnFrogAtHub();
         if (hub) hub!.SetActive(true);
-        SaveValues();
+        SaveToDisk();
     }
 
     /// <summary>Builds the level of <see cref="levelCount"/>; reached through delayed calls by name.</summary>
@@ -114,12 +126,14 @@ public sealed partial class GameManager : Behaviour
         {
             SetTexts();
             MenuCall("GameEnd", "Enter");
+            SaveToDisk();
             return;
         }
         MenuCall("LevelDisplay", "Enter");
         var bar = LevelBar.main;
         if (bar) bar!.StartBar();
         Invoke(nameof(Resetlevel), 0.25f);
+        SaveToDisk();
     }
 
     private void PlayerDeath()
@@ -156,6 +170,16 @@ public sealed partial class GameManager : Behaviour
         if (hud) store.SetInt(PrefKeys.MaxCombo, hud!.maxCombo > maxCombo ? hud.maxCombo : maxCombo);
         float shortest = store.GetFloat(PrefKeys.ShortestTime);
         store.SetFloat(PrefKeys.ShortestTime, timeCount < shortest ? timeCount : shortest);
+    }
+
+    /// <summary>
+    /// Saves the run and takes the store to disk at once, so a crash or a kill later in the run loses at most the
+    /// level being played.
+    /// </summary>
+    private void SaveToDisk()
+    {
+        SaveValues();
+        Store.Save();
     }
 
     private void GetValues()

@@ -116,10 +116,10 @@ public sealed class CameraControl : Behaviour, IStateReporter
     {
         var p = Transform.Position;
         writer.WriteStartObject();
-        writer.WriteNumber("x", p.X);
-        writer.WriteNumber("y", p.Y);
+        writer.WriteFloat("x", p.X);
+        writer.WriteFloat("y", p.Y);
         writer.WriteString("target", targetObj ? targetObj!.Name : "");
-        writer.WriteNumber("speedTime", speedTime);
+        writer.WriteFloat("speedTime", speedTime);
         writer.WriteEndObject();
     }
 }

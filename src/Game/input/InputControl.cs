@@ -33,6 +33,10 @@ public sealed class InputControl : Behaviour
     /// <summary>Frames the button has been held since the last release.</summary>
     public static float inputHold;
 
+    // The press under way began on a control (a button of a panel): the whole press, hold and release, is the
+    // control's, so the frog never starts an aim from a press meant for a button.
+    private bool _pressOnControl;
+
     protected override void Awake()
     {
         if (SwipeWorld.TryGetTarget(out var last) && ReferenceEquals(last, Scene)) return;
@@ -47,6 +51,12 @@ public sealed class InputControl : Behaviour
     protected override void Update()
     {
         var pointer = Scene.Pointer;
+        if (pointer.Pressed) _pressOnControl = OnControl() || Paused;
+        if (_pressOnControl)
+        {
+            if (!pointer.Held) _pressOnControl = false;
+            return;
+        }
         if (pointer.Pressed)
         {
             swipeStart = Screen(pointer.Position);
@@ -77,6 +87,7 @@ public sealed class InputControl : Behaviour
 
     protected override void OnPointerDown()
     {
+        if (OnControl() || Paused) return;
         swipeStart = Screen(Scene.Pointer.Position);
         var bus = EventManager.main;
         if (bus) bus!.InputDown();
@@ -112,6 +123,12 @@ public sealed class InputControl : Behaviour
     }
 
     public void DisableInput() { }
+
+    // While the game is paused a press belongs to the pause panel; a release still ends an aim begun before it.
+    private static bool Paused => PauseControl.main && PauseControl.main!.paused;
+
+    /// <summary>Whether the pointer is on a control that takes input now.</summary>
+    private bool OnControl() => Scene.Presentation.Ui.ControlAt(Scene.Pointer.Position) is not null;
 
     private static Vector3 Screen(Vector2 pixels) => new(pixels.X, pixels.Y, 0f);
 }

@@ -34,8 +34,8 @@ public sealed class LevelReport : Component, IStateReporter
             json.WriteStartObject();
             json.WriteString("name", go.Name);
             json.WriteStartArray("position");
-            json.WriteNumberValue(p.X);
-            json.WriteNumberValue(p.Y);
+            json.WriteFloatValue(p.X);
+            json.WriteFloatValue(p.Y);
             json.WriteEndArray();
             json.WriteBoolean("active", go.ActiveSelf);
             json.WriteString("tag", go.Tag);

@@ -2,10 +2,14 @@ using Tonguelash.Runtime;
 
 namespace Tonguelash.Game;
 
-/// <summary>Plays sound effects by name and the background music.</summary>
+/// <summary>Plays sound effects by name and the background music, each as the player's settings allow.</summary>
 public sealed class AudioPlayer : Behaviour
 {
     public const string SfxFolder = "SFX";
+
+    /// <summary>Store keys of the player's sound settings: 1 switches that part off; absent (a first start) is on.</summary>
+    public const string MusicOffKey = "settings.musicOff";
+    public const string SoundOffKey = "settings.soundOff";
 
     public static AudioPlayer? CurrentPlayer;
 
@@ -24,8 +28,17 @@ public sealed class AudioPlayer : Behaviour
 
     public AudioClip? currentclip;
 
+    /// <summary>Whether the music plays; kept in the store.</summary>
+    public bool MusicOn { get; private set; } = true;
+
+    /// <summary>Whether sound effects play; kept in the store.</summary>
+    public bool SoundOn { get; private set; } = true;
+
     protected override void Awake()
     {
+        var store = Scene.Prefs;
+        MusicOn = store.GetInt(MusicOffKey) == 0;
+        SoundOn = store.GetInt(SoundOffKey) == 0;
         var clips = Scene.Resources().Clips(SfxFolder);
         sfxS = new AudioClip[clips.Count];
         for (int i = 0; i < clips.Count; i++) sfxS[i] = clips[i];
@@ -34,19 +47,40 @@ public sealed class AudioPlayer : Behaviour
     protected override void Start()
     {
         CurrentPlayer = this;
-        if (loops.Length > 0 && musicSource)
-        {
-            musicSource!.Clip = loops[0];
-            musicSource.Loop = true;
-            musicSource.Play();
-        }
+        if (MusicOn) StartMusic();
+    }
+
+    /// <summary>Music on or off, now and on later starts.</summary>
+    public void SetMusic(bool on)
+    {
+        MusicOn = on;
+        Scene.Prefs.SetInt(MusicOffKey, on ? 0 : 1);
+        if (on) StartMusic();
+        else if (musicSource) musicSource!.Stop();
+    }
+
+    /// <summary>Sound effects on or off, now and on later starts; a sound already sounding plays out.</summary>
+    public void SetSound(bool on)
+    {
+        SoundOn = on;
+        Scene.Prefs.SetInt(SoundOffKey, on ? 0 : 1);
+    }
+
+    private void StartMusic()
+    {
+        if (loops.Length == 0 || !musicSource) return;
+        var source = musicSource!;
+        if (source.IsPlaying) return;
+        source.Clip = loops[0];
+        source.Loop = true;
+        source.Play();
     }
 
     /// <summary>Plays a clip once over whatever the effects source is playing; an unknown name plays nothing.</summary>
     public void Play(string sName)
     {
         SetClip(sName);
-        if (currentclip is null) return;
+        if (currentclip is null || !SoundOn) return;
         if (debug) Log(sName);
         if (sfxSource) sfxSource!.PlayOneShot(currentclip);
     }

@@ -20,4 +20,7 @@ public sealed class PlayHud : Behaviour
 
     /// <summary>Refreshes the hearts display from the frog's hearts. The display is not in yet.</summary>
     public void Life() { }
+
+    /// <summary>Rewrites the HUD's figures after the bug count changed from outside (an NPC's sale). The labels are not in yet.</summary>
+    public void UpdateTexts() { }
 }

@@ -80,7 +80,7 @@ public sealed class PopupClass : Behaviour
                     label.Text = "Hearts: " + ((int)life).ToString(CultureInfo.InvariantCulture);
                     break;
                 case "ComboTxt":
-                    label.Text = "MaxCombo: " + combo.ToString(CultureInfo.InvariantCulture);
+                    label.Text = "Longest combo: " + combo.ToString(CultureInfo.InvariantCulture);
                     break;
                 case "ScoreTxt":
                     float score = life + kills + (float)bugs + combo;

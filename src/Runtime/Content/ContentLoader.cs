@@ -71,8 +71,9 @@ public sealed class ContentLoader
         {
             var (project, otherFolders) = ReadProject(documents);
             var library = new ContentLibrary(_root, project);
-            var pending = new List<PendingBinding>();
-            var builder = new TemplateBuilder(types, project, pending);
+            var builder = new TemplateBuilder(types, project);
+            // In file order: a template, or a data asset with its fields.
+            var made = new List<(GameObject? Template, PendingBinding Asset)>();
 
             // Pass 1: every tree, component and asset exists.
             foreach (var (folder, files) in Folders(otherFolders))
@@ -85,16 +86,27 @@ public sealed class ContentLoader
                     if (json.ValueKind != JsonValueKind.Object)
                         throw new ContentException(file, "$", $"expected an object, found {ValueReader.Describe(json)}");
                     if (json.TryGetProperty("type", out var typeName))
-                        library.AddAsset(MakeAsset(types, json, typeName, folder, name, file, pending));
+                    {
+                        var asset = MakeAsset(types, json, typeName, folder, name, file);
+                        library.AddAsset((DataAsset)asset.Target);
+                        made.Add((null, asset));
+                    }
                     else
-                        library.AddTemplate(folder, builder.Build(json, file, name));
+                    {
+                        var template = builder.Build(json, file, name);
+                        library.AddTemplate(folder, template);
+                        made.Add((template, default));
+                    }
                 }
             }
 
-            // Pass 2: fields, now that every name can be resolved.
+            // Pass 2: instances and fields, now that every name can be resolved.
             var reader = new ValueReader(library, _assetLookups, _valueReaders);
-            foreach (var p in pending)
-                reader.BindMembers(p.Target, p.Plan, p.Json, p.Path, p.Scope, p.Skip);
+            foreach (var (template, p) in made)
+            {
+                if (template is not null) builder.Complete(template, reader, library);
+                else reader.BindMembers(p.Target, p.Plan, p.Json, p.Path, p.Scope, p.Skip);
+            }
             return library;
         }
         finally
@@ -113,8 +125,9 @@ public sealed class ContentLoader
         return (settings, other);
     }
 
-    private static DataAsset MakeAsset(ContentTypeTable types, JsonElement json, JsonElement typeName, string folder,
-        string name, string file, List<PendingBinding> pending)
+    /// <summary>Makes a data asset; its fields are returned to be set in the second pass.</summary>
+    private static PendingBinding MakeAsset(ContentTypeTable types, JsonElement json, JsonElement typeName, string folder,
+        string name, string file)
     {
         var scope = new BindScope(file, null);
         if (typeName.ValueKind != JsonValueKind.String)
@@ -127,8 +140,7 @@ public sealed class ContentLoader
         catch (ContentException ex) { throw scope.Fail("$", ex.Message); }
         asset.Name = name;
         asset.Folder = folder;
-        pending.Add(new PendingBinding(asset, plan, json, "$", scope, new[] { "type" }));
-        return asset;
+        return new PendingBinding(asset, plan, json, "$", scope, new[] { "type" });
     }
 
     /// <summary>

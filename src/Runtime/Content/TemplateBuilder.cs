@@ -5,21 +5,21 @@ namespace Tonguelash.Runtime;
 
 /// <summary>
 /// The first pass over a template file: builds its object tree with names, tags, layers, active flags, placements
-/// and bare components, and leaves the components' fields for the second pass.
+/// and bare components, and leaves the components' fields and the instances of other templates it places for the
+/// second pass (<see cref="Complete"/>).
 /// </summary>
-internal sealed class TemplateBuilder
+internal sealed partial class TemplateBuilder
 {
     internal static readonly string[] ComponentKeys = { "type", "enabled" };
 
     private readonly ContentTypeTable _types;
     private readonly ProjectSettings _project;
-    private readonly List<PendingBinding> _pending;
+    private readonly Dictionary<GameObject, TemplateParts> _parts = new(ReferenceEqualityComparer.Instance);
 
-    public TemplateBuilder(ContentTypeTable types, ProjectSettings project, List<PendingBinding> pending)
+    public TemplateBuilder(ContentTypeTable types, ProjectSettings project)
     {
         _types = types;
         _project = project;
-        _pending = pending;
     }
 
     /// <summary>Builds the template of a file; its root takes the file's name, and a "name" must agree with it.</summary>
@@ -27,17 +27,23 @@ internal sealed class TemplateBuilder
     {
         var root = new GameObject(fileName);
         var scope = new BindScope(file, root);
+        _parts[root] = new TemplateParts();
         if (json.TryGetProperty("name", out var name))
         {
             if (name.ValueKind != JsonValueKind.String) throw scope.Fail("$.name", $"expected a string, found {ValueReader.Describe(name)}");
             if (name.GetString() != fileName)
                 throw scope.Fail("$.name", $"the template is named \"{name.GetString()}\" but its file is {fileName}.json");
         }
-        Fill(root, json, "$", scope);
+        Fill(root, json, "$", scope, inInstance: false);
         return root;
     }
 
-    private void Fill(GameObject go, JsonElement json, string path, BindScope scope)
+    /// <param name="inInstance">
+    /// The object is part of a copied template: its components and children in <paramref name="json"/> override the
+    /// ones it has (by type and by name), and only those it lacks are added.
+    /// </param>
+    /// <param name="instanceRoot">The object is the copy itself, whose entry names its template.</param>
+    private void Fill(GameObject go, JsonElement json, string path, BindScope scope, bool inInstance, bool instanceRoot = false)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         JsonElement? components = null, children = null;
@@ -57,6 +63,7 @@ internal sealed class TemplateBuilder
                 case "scale": go.Transform.LocalScale = Vector(v, at, scope, 1f); break;
                 case "components": components = Array(v, at, scope); break;
                 case "children": children = Array(v, at, scope); break;
+                case "template" when instanceRoot: break;
                 default:
                     throw scope.Fail(at, "unknown key (an object has name, tag, layer, active, position, rotation, scale, components, children)");
             }
@@ -65,7 +72,8 @@ internal sealed class TemplateBuilder
         if (components is { } list)
         {
             int i = 0;
-            foreach (var c in list.EnumerateArray()) AddComponent(go, c, $"{path}.components[{i++}]", scope);
+            var matched = inInstance ? new Dictionary<Type, int>() : null;
+            foreach (var c in list.EnumerateArray()) AddComponent(go, c, $"{path}.components[{i++}]", scope, matched);
         }
         if (children is { } kids)
         {
@@ -74,27 +82,44 @@ internal sealed class TemplateBuilder
             {
                 string at = $"{path}.children[{i++}]";
                 if (c.ValueKind != JsonValueKind.Object) throw scope.Fail(at, $"expected an object, found {ValueReader.Describe(c)}");
-                if (!c.TryGetProperty("name", out _)) throw scope.Fail(at, "a child needs a \"name\"");
+                if (c.TryGetProperty("template", out _))
+                {
+                    PlaceInstance(go, c, at, scope);
+                    continue;
+                }
+                if (!c.TryGetProperty("name", out var childName)) throw scope.Fail(at, "a child needs a \"name\"");
+                if (inInstance && ChildOf(go, String(childName, at + ".name", scope), at, scope) is { } existing)
+                {
+                    Fill(existing, c, at, scope, inInstance: true);
+                    continue;
+                }
                 var child = new GameObject();
                 child.Transform.SetParent(go.Transform, worldPositionStays: false);
-                Fill(child, c, at, scope);
+                Fill(child, c, at, scope, inInstance: false);
             }
         }
     }
 
-    private void AddComponent(GameObject go, JsonElement json, string path, BindScope scope)
+    /// <param name="matched">
+    /// In an instance, how many components of each type the override has named so far: the n-th entry of a type
+    /// sets the fields of the instance's n-th component of that type, and one beyond those is added.
+    /// </param>
+    private void AddComponent(GameObject go, JsonElement json, string path, BindScope scope, Dictionary<Type, int>? matched)
     {
         if (json.ValueKind != JsonValueKind.Object) throw scope.Fail(path, $"expected an object, found {ValueReader.Describe(json)}");
         if (!json.TryGetProperty("type", out var typeName)) throw scope.Fail(path, "a component needs a \"type\"");
         string name = String(typeName, path + ".type", scope);
         var type = _types.Component(name) ?? throw scope.Fail(path + ".type", $"no component type \"{name}\"");
         var plan = ValueReader.Plan(type, path, scope);
-        Component component;
-        try { component = (Component)plan.Create(); }
-        catch (ContentException ex) { throw scope.Fail(path, ex.Message); }
-        go.AddComponent(component);
+        var component = matched is null ? null : NthOfType(go, type, matched);
+        if (component is null)
+        {
+            try { component = (Component)plan.Create(); }
+            catch (ContentException ex) { throw scope.Fail(path, ex.Message); }
+            go.AddComponent(component);
+        }
         if (json.TryGetProperty("enabled", out var enabled)) component.Enabled = Bool(enabled, path + ".enabled", scope);
-        _pending.Add(new PendingBinding(component, plan, json, path, scope, ComponentKeys));
+        _parts[scope.TemplateRoot!].Pending.Add(new PendingBinding(component, plan, json, path, scope, ComponentKeys));
     }
 
     private int Layer(JsonElement v, string path, BindScope scope)

@@ -18,6 +18,9 @@ public sealed class AppSettings
     /// <summary>Whether the application has focus; the host keeps it up to date.</summary>
     public bool HasFocus { get; internal set; } = true;
 
+    /// <summary>Whether the window fills the screen; the game may set it, the host follows it and writes back its own toggles.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Set by the game to ask the host to quit after this frame.</summary>
     public bool QuitRequested { get; set; }
 }

@@ -6,8 +6,24 @@ public sealed class FrameTime
     /// <summary>Seconds of the current frame; inside a physics step, the step length.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
 
-    /// <summary>Seconds of the current frame, after clamping.</summary>
+    /// <summary>Seconds of the current frame, after clamping and scaling.</summary>
     public float FrameDeltaTime { get; internal set; }
+
+    /// <summary>
+    /// How fast the game's clock runs: 1 normally, 0 while the game is paused or holds still for a moment. At 0 a
+    /// frame's time is 0: no physics steps, delayed calls and timed sequences wait, animations hold, and only the
+    /// animators that run on the real clock (a pause panel's) play on.
+    /// </summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    private float _timeScale = 1f;
+
+    /// <summary>Seconds of the current frame after clamping, whatever the time scale.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Length of one physics step in seconds.</summary>
     public float FixedDeltaTime { get; internal set; } = 0.02f;

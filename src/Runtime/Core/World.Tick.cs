@@ -16,8 +16,11 @@ public sealed partial class World
     public void Update(float frameSeconds)
     {
         // 1. Time. Clamped, so a stall (a debugger, a slow disk) cannot explode the simulation.
-        float dt = Math.Clamp(frameSeconds, 0f, Project.MaxFrameTime);
+        //    The time scale then slows or stops the game's clock (a pause); the real frame time stays at hand.
+        float real = Math.Clamp(frameSeconds, 0f, Project.MaxFrameTime);
+        float dt = real * Time.TimeScale;
         Time.FrameCount++;
+        Time.UnscaledDeltaTime = real;
         Time.FrameDeltaTime = dt;
         Time.Elapsed += dt;
 
@@ -40,8 +43,9 @@ public sealed partial class World
             _fixedAccumulator -= dropped;
         }
 
-        // 3. Pointer state for this frame, then press and leave notifications on colliders.
+        // 3. Pointer and keys for this frame, then press and leave notifications on colliders.
         Pointer.BeginFrame();
+        Keys.BeginFrame();
         Physics.DispatchPointer(Pointer);
 
         // 4. Starts first, so objects spawned since the last frame are started before their first Update.
@@ -53,7 +57,7 @@ public sealed partial class World
         Sequences.ResumeFrame(Time.Elapsed, Time.FrameCount);
 
         // 6. Presentation follows the frame's code: animators and their events, particles, visibility.
-        Presentation.LateFrame(dt);
+        Presentation.LateFrame(dt, real);
     }
 
     /// <summary>After drawing: sequences waiting for the end of the frame, then the frame's destructions.</summary>

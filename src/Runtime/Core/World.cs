@@ -68,6 +68,9 @@ public sealed partial class World : IDisposable
 
     public PointerInput Pointer { get; } = new();
 
+    /// <summary>The game's keys pressed this frame.</summary>
+    public KeyInput Keys { get; } = new();
+
     public PhysicsWorld Physics { get; }
 
     public PresentationSystem Presentation { get; }

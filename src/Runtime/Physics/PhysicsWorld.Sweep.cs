@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Keeps fast bodies from passing through things between two steps, in place of the engine's own sweep (which
-    /// allocates at every test). A body that moves more than <see cref="SweepMotion"/> this step is tried along its
+    /// allocates at every test). A body that moves more than <see cref="SweepMotion"/> this step (and has
+    /// <see cref="Rigidbody2D.sweep"/> on) is tried along its
     /// way against every solid collider it may touch; at the first that it would overlap, its velocity for this
     /// step is cut so that it ends just touching, and the engine's ordinary contact takes over from there. Things
     /// it touches already are left to that contact as well.
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             var engine = body.Engine;
-            if (engine.BodyType != BodyType.Dynamic) continue;
+            if (engine.BodyType != BodyType.Dynamic || body.Rigidbody is { sweep: false }) continue;
             var velocity = engine.LinearVelocity.ToGame();
             var motion = velocity * dt;
             if (motion.LengthSquared() <= SweepMotion * SweepMotion) continue;

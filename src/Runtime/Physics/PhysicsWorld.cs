@@ -42,25 +42,29 @@ public sealed partial class PhysicsWorld
         WarmEngine();
     }
 
-    /// <summary>Contacts and bodies the engine is made ready for before play.</summary>
-    private const int WarmContacts = 64, WarmBodies = 512, WarmJoints = 16;
+    /// <summary>Contacts the engine is given to reuse, and its solver made ready for, before play begins.</summary>
+    internal const int ContactPoolSize = 128;
+
+    /// <summary>Bodies and joints the engine's island is sized for before play begins.</summary>
+    private const int WarmBodies = 512, WarmJoints = 16;
 
     /// <summary>
-    /// The engine makes a contact, and its solver the stores for it, anew whenever it holds more contacts at once
-    /// than ever before; its island keeps its stores exactly as large as the most bodies it has stepped. One step of
-    /// a ball lying on a ring of pebbles, far away and thrown out at once, and an island sized for a busy level
-    /// make both ready before play, so a level whose frog brushes past more scenery than the last costs nothing.
+    /// The engine reuses the contacts it frees and makes a new one, with its solver's stores for it, only when more
+    /// pairs lie close at once than ever before; its island keeps its stores exactly as large as the most bodies it
+    /// has stepped. So a level whose bugs meet walls and each other, or whose frog brushes past its rocks, for the
+    /// first time would allocate in the middle of play. One step of a ball lying on a ring of pebbles, far from any
+    /// play and thrown out at once, and an island sized for a busy level make both ready beforehand.
     /// </summary>
     private void WarmEngine()
     {
-        const float ringRadius = 8f;
-        var far = new AVector2(-10000f, -10000f);
+        const float ringRadius = 12f;
+        var far = new AVector2(-1e5f, -1e5f);
         var ball = _engine.CreateBody(far, 0f, BodyType.Dynamic);
         ball.CreateCircle(ringRadius, 1f);
         var ring = _engine.CreateBody(far, 0f, BodyType.Static);
-        for (int i = 0; i < WarmContacts; i++)
+        for (int i = 0; i < ContactPoolSize; i++)
         {
-            float a = i * MathF.Tau / WarmContacts;
+            float a = i * MathF.Tau / ContactPoolSize;
             ring.CreateCircle(0.2f, 1f, new AVector2(MathF.Cos(a), MathF.Sin(a)) * (ringRadius + 0.1f));
         }
         // The engine's own sweep is never used (PhysicsWorld.Sweep.cs), and would only slow this step.
@@ -70,7 +74,7 @@ public sealed partial class PhysicsWorld
         _engine.Remove(ball);
         _engine.Remove(ring);
         _engine.Step(0.02f);
-        _engine.Island.Reset(WarmBodies, WarmContacts * 4, WarmJoints, _engine.ContactManager);
+        _engine.Island.Reset(WarmBodies, ContactPoolSize * 4, WarmJoints, _engine.ContactManager);
     }
 
     /// <summary>Engine bodies taking part now (rigidbodies and colliders' own static bodies), parked ones not counted.</summary>

@@ -9,7 +9,7 @@ namespace Tonguelash.Runtime;
 /// </summary>
 /// <remarks>
 /// Template fields (set from content by name): <c>bodyType</c>, <c>mass</c>, <c>linearDrag</c>,
-/// <c>fixedRotation</c>. They may also be changed at run time; the change applies before the next step.
+/// <c>fixedRotation</c>, <c>sweep</c>. They may also be changed at run time; the change applies before the next step.
 /// </remarks>
 public sealed class Rigidbody2D : Component
 {
@@ -24,6 +24,13 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>When set (the default in this top-down game) the body never turns by itself.</summary>
     public bool fixedRotation = true;
+
+    /// <summary>
+    /// Whether a fast step of this body is swept against passing through thin things (the default). The sweep
+    /// costs the engine an allocation for every pair near the body, so a small slow mover that can never pass
+    /// through a wall in one step (a bug) turns it off.
+    /// </summary>
+    public bool sweep = true;
 
     private Vector2 _velocity;
 

@@ -106,7 +106,7 @@ public sealed class PresentationSystem
     /// After the frame's code: interface input (buttons), animators and their events, particles, then visibility
     /// to the main camera, so what becomes visible is judged on the frame's final positions.
     /// </summary>
-    internal void LateFrame(float dt)
+    internal void LateFrame(float dt, float realDt)
     {
         Ui.DispatchPointer(_world.Pointer);
 
@@ -116,7 +116,7 @@ public sealed class PresentationSystem
         {
             var a = _animators[i];
             if (a is null || !a.IsLive) continue;
-            a.Advance(dt);
+            a.Advance(a.UnscaledTime ? realDt : dt);
         }
         _animators.EndWalk();
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Tonguelash.Runtime;
 
@@ -10,18 +11,25 @@ namespace Tonguelash.Runtime;
 /// </summary>
 /// <remarks>
 /// Absent keys read as 0, 0.0 and "" (so does a key holding another type). Saving writes a temporary file beside
-/// the real one, flushes it to disk and renames it over, so a crash leaves either the old file or the new one.
-/// A file that cannot be read is never overwritten: it is renamed aside, one line goes to the log, and the store
-/// starts empty.
+/// the real one, flushes it to disk, renames it over and flushes the folder, so a crash or a power cut leaves either
+/// the old file or the new one. A file that cannot be read is never overwritten: it is renamed aside, one line goes to
+/// the log, and the store starts empty. A path that is no file at all (a pipe, a device) is left alone and the
+/// store lives in memory for the session.
 /// </remarks>
 public sealed class PreferenceStore
 {
     private const string IntKind = "int", FloatKind = "float", StringKind = "string";
 
+    /// <summary>Far more than any game writes; a bigger file is not a store and is not read into memory.</summary>
+    public const long LargestFile = 16L * 1024 * 1024;
+
+    private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly List<string> _unsentLines = new();
     private Action<string>? _log;
     private bool _saveBlocked;
+    private bool _folderSyncReported;
 
     /// <summary>Opens the store kept in a file; a missing file is an empty store.</summary>
     public PreferenceStore(string path, Action<string>? log = null)
@@ -157,6 +165,7 @@ public sealed class PreferenceStore
             BeforeReplace?.Invoke();
             File.Move(temp, FilePath, overwrite: true);
             IsDirty = false;
+            SyncFolder();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -164,6 +173,15 @@ public sealed class PreferenceStore
             Report($"preferences: could not save {FilePath}: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>The rename is only lasting once the folder's entries are on disk too.</summary>
+    private void SyncFolder()
+    {
+        string? problem = NativeFiles.SyncFolder(Path.GetDirectoryName(FilePath)!);
+        if (problem is null || _folderSyncReported) return;
+        _folderSyncReported = true;
+        Report($"preferences: saved {FilePath}, but its folder could not be flushed to disk: {problem}");
     }
 
     private string Serialize()
@@ -207,10 +225,21 @@ public sealed class PreferenceStore
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path)) return;
+        var kind = FileKinds.Of(path, out string? reason);
+        if (kind is FileKind.Missing or FileKind.DanglingLink) return;
+        if (kind != FileKind.RegularFile)
+        {
+            // Reading a pipe waits forever and a device never ends; replacing either would be worse.
+            Report($"preferences: {path} is {reason ?? FileKinds.Describe(kind)}; it was left alone and preferences " +
+                   "will not be saved this session");
+            _saveBlocked = true;
+            return;
+        }
         string problem;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > LargestFile) throw new PreferenceFileException($"it is {length} bytes long, too large for a store");
             var parsed = Parse(File.ReadAllBytes(path));
             foreach (var (key, value) in parsed) _values[key] = value;
             return;
@@ -245,7 +274,24 @@ public sealed class PreferenceStore
 
     private static List<(string Key, PreferenceValue Value)> Parse(byte[] bytes)
     {
-        if (bytes.Length == 0) throw new PreferenceFileException("the file is empty");
+        // An editor may put a byte-order mark in front; it says nothing about the values.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(ByteOrderMark)) text = text[ByteOrderMark.Length..];
+        if (text.IsEmpty) throw new PreferenceFileException("the file is empty");
+        if (!Utf8.IsValid(text.Span)) throw new PreferenceFileException("it is not valid UTF-8 text");
+        try
+        {
+            return ParseJson(text);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A key or string escape that names half of a surrogate pair ("\udc00") is valid JSON but no text.
+            throw new PreferenceFileException($"it holds an escape that is not valid Unicode ({ex.Message})");
+        }
+    }
+
+    private static List<(string Key, PreferenceValue Value)> ParseJson(ReadOnlyMemory<byte> bytes)
+    {
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object)

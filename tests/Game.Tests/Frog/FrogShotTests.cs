@@ -80,23 +80,99 @@ public sealed class FrogShotTests : IDisposable
     }
 
     [Fact]
-    public void The_tip_passes_over_a_wall_and_the_frog_is_stopped_by_it()
+    public void The_tip_stops_at_a_wall_it_meets_and_the_frog_is_pulled_up_to_it_not_through()
     {
+        // The wall's face is at x = 3.75; the tip (radius 0.2) meets it at about 3.55.
         _w.Wall("Reeds", new Vector2(4f, 0f), new Vector2(0.5f, 6f));
         _w.Tick();
         _w.Swipe(new Vector2(20f, 0f));
 
-        Assert.True(_w.TickUntil(() => Frog.frogState == FrogControl.state.Pull, 1f) > 0);
-        Assert.True(_w.TipAt.X > 7f);
+        float tipFurthest = 0f;
+        Assert.True(_w.TickUntil(() =>
+        {
+            tipFurthest = MathF.Max(tipFurthest, _w.TipAt.X);
+            return Frog.frogState == FrogControl.state.Pull;
+        }, 1f) > 0);
+        Assert.InRange(Frog.target.X, 2.8f, 3.6f);
 
         float furthest = 0f;
         Assert.True(_w.TickUntil(() =>
         {
+            tipFurthest = MathF.Max(tipFurthest, _w.TipAt.X);
             furthest = MathF.Max(furthest, _w.FrogAt.X);
             return _w.ShotOver;
         }, 1.5f) > 0);
-        Assert.InRange(furthest, 3f, 3.75f - 0.45f + 0.05f);
-        Assert.True(_w.Log.Contains("Bounce"));
+        Assert.InRange(tipFurthest, 2.8f, 3.6f);
+        Assert.InRange(furthest, 2f, 3.75f - 0.45f + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.6f, -0.8f)]
+    [InlineData(0.7f, 0.7f)]
+    public void Near_a_wall_every_tip_stays_inside_the_walls(float dx, float dy)
+    {
+        using var room = new FrogWorld();
+        room.Tick();
+        var direction = Vector2.Normalize(new Vector2(dx, dy));
+        // Four units from the wall the shot aims at: an eight-unit tongue would end four units beyond it.
+        room.PlaceFrog(direction * (FrogWorld.RoomHalf - 4f));
+        room.Tick(2);
+        room.Swipe(direction * 20f);
+        Assert.True(room.Log.Contains("TongueShoot"));
+
+        float inside = FrogWorld.RoomHalf - 0.2f + 0.05f;
+        Assert.True(room.TickUntil(() =>
+        {
+            Assert.True(MathF.Abs(room.TipAt.X) <= inside && MathF.Abs(room.TipAt.Y) <= inside, $"the tip left the walls, at {room.TipAt}");
+            return room.ShotOver;
+        }, 2f) > 0);
+        float walls = FrogWorld.RoomHalf - 0.45f + 0.05f;
+        Assert.True(MathF.Abs(room.FrogAt.X) <= walls && MathF.Abs(room.FrogAt.Y) <= walls);
+        // The frog was pulled toward the wall, not left where it stood.
+        Assert.True(Vector2.Dot(room.FrogAt, direction) > FrogWorld.RoomHalf - 3f);
+    }
+
+    [Fact]
+    public void The_aim_line_is_faint_until_the_drag_can_fire_and_bright_from_then_on()
+    {
+        _w.Tick();
+        var line = Frog.swipeLine!;
+        _w.Press(FrogWorld.ScreenCentre);
+        _w.Drag(new Vector2(FrogWorld.PixelsPerUnit * 1f, 0f), 2);
+        _w.Tick();
+        Assert.True(line.Enabled);
+        Assert.Equal(Frog.aimShortColor, line.Color);
+        Assert.False(Frog.AimLongEnough);
+
+        _w.Drag(new Vector2(FrogWorld.PixelsPerUnit * 0.5f, 0f), 2);
+        _w.Tick();
+        Assert.True(Frog.AimLongEnough);
+        Assert.Equal(Frog.aimReadyColor, line.Color);
+        Assert.NotEqual(Frog.aimShortColor.A, Frog.aimReadyColor.A);
+
+        // Back under the threshold: faint again, and a release there does not fire.
+        _w.Drag(new Vector2(FrogWorld.PixelsPerUnit * -0.6f, 0f), 2);
+        _w.Tick();
+        Assert.Equal(Frog.aimShortColor, line.Color);
+        _w.Release();
+        Assert.False(_w.Log.Contains("TongueShoot"));
+    }
+
+    [Fact]
+    public void A_hidden_frog_ignores_presses_and_releases()
+    {
+        _w.Tick();
+        Frog.GameObject.SetActive(false);
+        _w.Swipe(new Vector2(3f, 0f));
+        Assert.Equal(FrogControl.state.Idle, Frog.frogState);
+        Assert.False(_w.Log.Contains("TongueShoot"));
+
+        Frog.GameObject.SetActive(true);
+        _w.Tick();
+        _w.Swipe(new Vector2(3f, 0f));
+        Assert.Equal(FrogControl.state.Shoot, Frog.frogState);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ internal sealed class FrogWorld : IDisposable
     public static readonly Vector2 ScreenCentre = new(270, 480);
 
     /// <summary>Sounds the frog plays, all known to the audio player.</summary>
-    public static readonly string[] Sounds = { "TongueShoot", "Bounce", "Hurt", "Bite", "1Up" };
+    public static readonly string[] Sounds = { "TongueShoot", "Bounce", "Hurt", "Bite", "1Up", "Gulp" };
 
     /// <summary>The play area's walls: inner faces at ±8.</summary>
     public const float RoomHalf = 8f;

@@ -109,4 +109,49 @@ public sealed class InputControlTests : IDisposable
         Assert.Equal(Vector3.Zero, InputControl.swipeNow);
         Assert.Equal(0f, InputControl.inputHold);
     }
+
+    public sealed class Panel : Behaviour
+    {
+        public int Closed;
+        public void Close() => Closed++;
+    }
+
+    [Fact]
+    public void A_press_on_a_control_is_the_controls_alone_and_the_next_press_beside_it_aims()
+    {
+        var canvas = _world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var control = _world.CreateObject("Back");
+        control.Transform.SetParent(canvas.Transform, false);
+        var rect = control.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(400, 200);
+        control.AddComponent<Image>();
+        var panel = control.AddComponent<Panel>();
+        var button = control.AddComponent<Button>();
+        button.Method = nameof(Panel.Close);
+        var centre = new Vector2(_world.App.ScreenWidth / 2f, _world.App.ScreenHeight / 2f);
+        Frame();
+
+        Frame(PointerEventKind.Down, centre);
+        for (int i = 0; i < 11; i++) Frame(PointerEventKind.Move, centre + new Vector2(i * 30, 0));
+        Frame(PointerEventKind.Up, centre + new Vector2(300, 0));
+        Assert.Empty(_events);
+        Assert.Equal(0, _log.Count("Input"));
+        Assert.Equal(0, panel.Closed);   // released off the control: no call either
+
+        Frame(PointerEventKind.Down, centre);
+        Frame(PointerEventKind.Up, centre);
+        Assert.Empty(_events);
+        Assert.Equal(1, panel.Closed);
+
+        // Beside the control, and on a control that takes no input, the press is the game's.
+        Frame(PointerEventKind.Down, new Vector2(20, 20));
+        Frame(PointerEventKind.Up, new Vector2(20, 20));
+        button.Interactable = false;
+        Frame(PointerEventKind.Down, centre);
+        Frame(PointerEventKind.Up, centre);
+        Assert.Equal(4, _events.Count);
+        Assert.StartsWith("down", _events[0]);
+    }
 }

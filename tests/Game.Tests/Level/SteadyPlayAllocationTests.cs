@@ -120,10 +120,11 @@ public sealed class SteadyPlayAllocationTests
     public void The_built_in_player_drives_a_warm_level_without_allocating_between_events()
     {
         using var play = new PlayWorld(autoplay: true, seed: 1);
-        // The hub and the first level warm up; the second level is measured from its frog's first still moment.
+        // The hub and the first level warm up; the second level is measured from its frog's first still moment
+        // once the level change is over (the screen wipe has opened again).
         Assert.True(play.RunUntil(() => play.Count("Exit Level") == 2, 3000), "the first level was not left");
         Assert.True(play.RunUntil(() => Frog.GameObject.ActiveSelf && Frog.frogState == FrogControl.state.Idle
-            && LevelGenerator.main!.rooms.Count > 0, 200));
+            && LevelGenerator.main!.rooms.Count > 0 && WipeAtRest(), 400));
         play.RunFor(20 * PlayWorld.Frame);
 
         // A frame that writes a line (a press, a release, a splash, a door) or moves the frog to its next state is an
@@ -151,6 +152,15 @@ public sealed class SteadyPlayAllocationTests
         Assert.True(steadyFrames > 100, $"only {steadyFrames} steady frames");
         Assert.True(tongueChanges > 2, $"the tongue came out or went in on only {tongueChanges} steady frames");
         Assert.True(steady == 0, string.Join("; ", spent));
+    }
+
+    /// <summary>The screen wipe is open and nothing of it is pending.</summary>
+    private static bool WipeAtRest()
+    {
+        var wipe = TransitionManager.current!;
+        var m = wipe.wipeImage!.Material;
+        return m.GetFloat(TransitionManager.CutoffProperty) == 2f && m.GetFloat(TransitionManager.SmoothingProperty) == -1f
+            && !wipe.IsInvoking(nameof(TransitionManager.WipeWait));
     }
 
     /// <summary>What starting the frog's shot sequence allocates: its iterator and the sequence's handle.</summary>

@@ -48,6 +48,31 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void At_time_scale_zero_only_an_animator_on_the_real_clock_plays_on()
+    {
+        using var content = new TestContent();
+        var (world, animator, _, _) = Build(content);
+        using var _w = world;
+        var pauseObject = world.At("Pause", 0, 0);
+        pauseObject.AddComponent<FrogHooks>();
+        var panel = pauseObject.AddComponent<Animator>();
+        panel.Controller = animator.Controller;
+        panel.UnscaledTime = true;
+        world.Tick(Scene.Frame);
+
+        world.Time.TimeScale = 0f;
+        float game = animator.StateTime, real = panel.StateTime;
+        world.Tick(Scene.Frame);
+        Assert.Equal(game, animator.StateTime);
+        Assert.Equal((real + Scene.Frame) % 0.3f, panel.StateTime, 4);
+        Assert.Equal(0f, world.Time.FrameDeltaTime);
+        Assert.Equal(Scene.Frame, world.Time.UnscaledDeltaTime, 5);
+
+        world.Time.TimeScale = float.NaN;            // nonsense falls back to the normal clock
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
     public void Follows_triggers_ends_of_clips_and_any_state_transitions()
     {
         using var content = new TestContent();

@@ -9,6 +9,8 @@ public class InterfaceTests
         public readonly List<string> Calls = new();
         public void RestartGame() => Calls.Add("RestartGame");
         public void Bugs(int ammount) => Calls.Add("Bugs " + ammount);
+        public void Exit() => Calls.Add("Exit");
+        public void Fail() => throw new InvalidOperationException("broken");
     }
 
     /// <summary>A 1080 by 1920 layout on a 540 by 960 screen: half a pixel per canvas unit.</summary>
@@ -151,6 +153,52 @@ public class InterfaceTests
         button.Argument = "lots";
         var ex = Assert.Throws<ArgumentException>(() => Click(world, new Vector2(270, 480)));
         Assert.Contains("\"lots\"", ex.Message);
+    }
+
+    [Fact]
+    public void A_button_makes_its_further_calls_in_order_and_looks_pressed_while_held()
+    {
+        var (world, canvas) = NewCanvas();
+        using var _ = world;
+        var manager = world.At("GameManager", 0, 0).AddComponent<Menu>();
+        var panel = world.At("GameEnd", 0, 0, canvas.Transform);
+        var popup = panel.AddComponent<Menu>();
+        var restart = Element(world, "Restart", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        var image = restart.AddComponent<Image>();
+        var button = restart.AddComponent<Button>();
+        button.Target = manager.GameObject;
+        button.Method = nameof(Menu.RestartGame);
+        button.Calls.Add(new ButtonCall { Target = panel, Method = nameof(Menu.Exit) });
+        button.Calls.Add(new ButtonCall { Target = manager.GameObject, Method = nameof(Menu.Bugs), Argument = "2" });
+        var centre = new Vector2(270, 480);
+
+        world.Pointer.Enqueue(PointerEventKind.Down, centre);
+        world.Frames(1);
+        Assert.True(button.IsPressed);
+        Assert.Equal(button.PressedColor, image.PressTint);
+        Assert.True(image.DrawColor.R < 1f);
+        world.Pointer.Enqueue(PointerEventKind.Up, centre);
+        world.Frames(1);
+        Assert.False(button.IsPressed);
+        Assert.Equal(Color.White, image.DrawColor);
+        Assert.Equal(new[] { "RestartGame", "Bugs 2" }, manager.Calls);
+        Assert.Equal(new[] { "Exit" }, popup.Calls);
+
+        // A press dragged off the button lets go of the pressed look and calls nothing.
+        world.Pointer.Enqueue(PointerEventKind.Down, centre);
+        world.Pointer.Enqueue(PointerEventKind.Up, new Vector2(10, 10));
+        world.Frames(2);
+        Assert.False(button.IsPressed);
+        Assert.Equal(Color.White, image.PressTint);
+        Assert.Single(popup.Calls);
+
+        // Only further calls, no call of its own, is a button too; a call that fails does not stop the next one.
+        button.Method = "";
+        button.Calls.Insert(0, new ButtonCall { Target = panel, Method = nameof(Menu.Fail) });
+        world.Strict = false;
+        Click(world, centre);
+        Assert.Equal(new[] { "Exit", "Exit" }, popup.Calls);
+        Assert.Equal(new[] { "RestartGame", "Bugs 2", "Bugs 2" }, manager.Calls);
     }
 
     [Fact]

@@ -164,16 +164,23 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{ \"x\": { \"bool\": true } }", "unknown type")]
     [InlineData("{ \"x\": { } }", "no value")]
     [InlineData("{ \"x\": { \"int\": 1, \"float\": 2 } }", "more than one")]
+    // Rows are written byte for byte (Latin-1), so \u00ff is the lone byte 0xFF, never valid in UTF-8.
+    [InlineData("{ \"a\": { \"string\": \"\u00ff\" } }", "not valid UTF-8")]
+    [InlineData("{ \"a\u00c3\": { \"int\": 1 } }", "not valid UTF-8")]
+    [InlineData("{ \"a\": { \"string\": \"\\udc00\" } }", "not valid Unicode")]
+    [InlineData("{ \"\\ud800\": { \"int\": 1 } }", "not valid Unicode")]
+    [InlineData("\u00ef\u00bb\u00bf", "empty")]
     public void A_damaged_file_is_kept_aside_logged_once_and_the_store_starts_fresh(string content, string reason)
     {
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(FilePath, content);
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(FilePath, bytes);
 
         var prefs = Open();
 
         Assert.Equal(0, prefs.Count);
         var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.False(File.Exists(FilePath));
         var line = Assert.Single(_log);
         Assert.Contains(FilePath, line);
@@ -182,8 +189,81 @@ public sealed class PreferenceStoreTests : IDisposable
 
         prefs.SetInt("levelCount", 1);
         prefs.Save();
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.Equal(1, Open().GetInt("levelCount"));
+    }
+
+    [Fact]
+    public void A_file_far_too_large_for_a_store_is_kept_aside_without_being_read()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var f = File.Create(FilePath)) f.SetLength(PreferenceStore.LargestFile + 1);
+
+        var prefs = Open();
+
+        Assert.Equal(0, prefs.Count);
+        Assert.Contains("too large", Assert.Single(_log));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_in_front_is_read_past()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{ \"levelCount\": { \"int\": 4 }, \"a\": { \"string\": \"\u00e9\" } }",
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(FilePath)[0]);
+
+        var prefs = Open();
+
+        Assert.Equal(4, prefs.GetInt("levelCount"));
+        Assert.Equal("\u00e9", prefs.GetString("a"));
+        Assert.Empty(_log);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/full")]
+    [InlineData("folder")]
+    public async Task A_path_that_is_no_file_is_never_opened_and_the_store_lives_in_memory(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        string path = what switch
+        {
+            "fifo" => Fixtures.Fifo(Path.Combine(_dir, "pipe.json")),
+            "folder" => Directory.CreateDirectory(Path.Combine(_dir, "folder.json")).FullName,
+            _ => what,
+        };
+
+        // A pipe would block the open until a writer came: the store must not even try.
+        var prefs = await Task.Run(() => new PreferenceStore(path, _log.Add)).WaitAsync(TimeSpan.FromSeconds(10));
+        prefs.SetInt("levelCount", 2);
+
+        Assert.False(prefs.Save());
+        Assert.Equal(2, prefs.GetInt("levelCount"));
+        var line = Assert.Single(_log);
+        Assert.Contains(path, line);
+        Assert.Contains("not be saved", line);
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_link_to_nothing_reads_as_a_fresh_store_and_a_save_puts_a_file_in_its_place()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        File.CreateSymbolicLink(FilePath, Path.Combine(_dir, "gone.json"));
+
+        var prefs = Open();
+        prefs.SetInt("levelCount", 3);
+
+        Assert.True(prefs.Save());
+        Assert.Equal(3, Open().GetInt("levelCount"));
+        Assert.Empty(_log);
     }
 
     [Fact]

@@ -4,19 +4,14 @@ using Tonguelash.Tools.Art.Output;
 namespace Tonguelash.Tools.Art.Sheets;
 
 /// <summary>
-/// Bugs to catch (yellow and gold), enemies and bosses (reds and oranges) and their projectiles. All face up
-/// (+y). The decorations and hazards that dress a room have a sheet of their own.
+/// Enemies and bosses (reds and oranges) and their projectiles. All face up (+y). The bugs (BugSheet) and the
+/// decorations and hazards that dress a room (DecoSheet) have sheets of their own.
 /// </summary>
 public static class CreatureSheet
 {
     public static SpriteSheet Build()
     {
         var s = new SpriteSheet("Creatures");
-        // Bugs
-        for (int i = 0; i < 2; i++) s.Add("Fly" + i, Fly(i, caught: false));
-        s.Add("FlyCaught", Fly(0, caught: true));
-        for (int i = 0; i < 2; i++) s.Add("Firefly" + i, Firefly(i));
-        for (int i = 0; i < 2; i++) s.Add("Dragonfly" + i, Dragonfly(i));
         // Enemies
         AddSet(s, "Beetle", p => Beetle(p), ["Walk0", "Walk1", "Attack", "Rest"]);
         AddSet(s, "Wasp", p => Wasp(p), ["Fly0", "Fly1", "Attack", "Rest"]);
@@ -39,63 +34,6 @@ public static class CreatureSheet
     {
         for (int i = 0; i < poses.Length; i++) s.Add(name + poses[i], draw(i));
         s.Add(name + "Hurt", Looks.Flash(draw(0)));
-    }
-
-    // ---- bugs ----
-
-    private static Canvas Fly(int frame, bool caught)
-    {
-        var c = new Canvas(12, 12);
-        var wing = Palette.Bone.WithAlpha(200);
-        if (!caught)
-        {
-            double wy = frame == 0 ? 3.5 : 5.5;
-            c.Ellipse(3.2, wy, 2.6, 1.8, wing);
-            c.Ellipse(8.8, wy, 2.6, 1.8, wing);
-        }
-        c.Ball(6, 6.5, 2.4, 3.2, Ramp.BugGold);
-        c[6, 8] = Palette.Amber; c[5, 9] = Palette.Amber; c[6, 9] = Palette.Amber;
-        c[5, 4] = Palette.Ink; c[7, 4] = Palette.Ink;  // eyes
-        if (caught) { c[4, 5] = Palette.Ink; c[8, 5] = Palette.Ink; }
-        var o = new Canvas(12, 12);
-        o.Draw(c, 0, 0);
-        // only the body gets an outline: wings stay soft
-        var body = new Canvas(12, 12);
-        for (int y = 0; y < 12; y++) for (int x = 0; x < 12; x++) if (c.Opaque(x, y)) body[x, y] = c[x, y];
-        body.Outline(Palette.Ink);
-        o.Draw(body, 0, 0);
-        if (!caught) o.ShadowUnder(6, 11, 2.5, 1);
-        return o;
-    }
-
-    private static Canvas Firefly(int frame)
-    {
-        var c = new Canvas(12, 12);
-        if (frame == 1) c.Ellipse(6, 8, 4.5, 4.5, Palette.Glow.WithAlpha(70));
-        c.Ellipse(3, 5, 2.4, 1.6, Palette.Bone.WithAlpha(180));
-        c.Ellipse(9, 5, 2.4, 1.6, Palette.Bone.WithAlpha(180));
-        var body = new Canvas(12, 12);
-        body.Ellipse(6, 4.5, 1.6, 1.8, Palette.Dusk);
-        body.Ball(6, 7.5, 1.8, 2.2, frame == 1 ? Ramp.Pale with { Mid = Palette.Glow } : Ramp.BugGold, shine: false);
-        body.Outline(Palette.Ink);
-        c.Draw(body, 0, 0);
-        return c;
-    }
-
-    private static Canvas Dragonfly(int frame)
-    {
-        var c = new Canvas(16, 16);
-        var wing = Palette.Foam.WithAlpha(170);
-        double spread = frame == 0 ? 0 : 1.2;
-        c.Ellipse(3.5, 5 - spread, 3.5, 1.5, wing); c.Ellipse(12.5, 5 - spread, 3.5, 1.5, wing);
-        c.Ellipse(3.8, 8 + spread, 3.2, 1.4, wing); c.Ellipse(12.2, 8 + spread, 3.2, 1.4, wing);
-        var body = new Canvas(16, 16);
-        body.Ball(8, 4, 1.8, 1.8, Ramp.BugGold, shine: true);
-        body.Fill(7, 6, 2, 3, Palette.Yellow);
-        for (int y = 9; y < 15; y++) body[7 + (y % 2), y] = y % 3 == 0 ? Palette.Amber : Palette.Yellow;
-        body.Outline(Palette.Ink);
-        c.Draw(body, 0, 0);
-        return c;
     }
 
     // ---- enemies ----

@@ -28,6 +28,9 @@ public sealed class Animator : Component
 
     public float Speed = 1f;
 
+    /// <summary>Plays on the real clock, not the game's: a panel that must move while the game is paused.</summary>
+    public bool UnscaledTime;
+
     public AnimatorState? CurrentState => _state;
 
     public string CurrentStateName => _state?.Name ?? "";

@@ -28,6 +28,9 @@ public abstract class UiGraphic : Component
     /// <summary>Whether every group above lets the element catch the pointer.</summary>
     public bool GroupBlocksRaycasts { get; internal set; } = true;
 
-    /// <summary>The colour to draw with: <see cref="Color"/> faded by the groups.</summary>
-    public Color DrawColor => Color.WithAlpha(Color.A * GroupAlpha);
+    /// <summary>Multiplied into the colour while the button this graphic belongs to is held down.</summary>
+    public Color PressTint { get; internal set; } = Color.White;
+
+    /// <summary>The colour to draw with: <see cref="Color"/>, tinted while pressed, faded by the groups.</summary>
+    public Color DrawColor => new(Color.R * PressTint.R, Color.G * PressTint.G, Color.B * PressTint.B, Color.A * PressTint.A * GroupAlpha);
 }

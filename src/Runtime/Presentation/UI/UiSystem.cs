@@ -87,13 +87,39 @@ public sealed class UiSystem
         Layout();
         var hit = Raycast(pointer.Position);
         PointerOverUi = hit is not null;
-        if (pointer.Pressed) _pressedButton = ButtonOf(hit);
+        if (pointer.Pressed)
+        {
+            _pressedButton = ButtonOf(hit);
+            if (_pressedButton is not null && TakesInput(_pressedButton)) SetPressed(_pressedButton, true);
+        }
         if (pointer.Released)
         {
             var button = _pressedButton;
             _pressedButton = null;
-            if (button is not null && button == ButtonOf(hit) && TakesInput(button)) button.Click();
+            if (button is null) return;
+            SetPressed(button, false);
+            if (button == ButtonOf(hit) && TakesInput(button)) button.Click();
         }
+    }
+
+    /// <summary>
+    /// The control that takes input at a screen point, from a fresh layout: a press there belongs to the control,
+    /// not to the game behind it.
+    /// </summary>
+    public Button? ControlAt(Vector2 screen)
+    {
+        Layout();
+        var button = ButtonOf(Raycast(screen));
+        return button is not null && TakesInput(button) ? button : null;
+    }
+
+    /// <summary>The pressed look: the button's own graphics take its pressed colour while the press is held.</summary>
+    private static void SetPressed(Button button, bool pressed)
+    {
+        button.IsPressed = pressed;
+        var components = button.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic g) g.PressTint = pressed ? button.PressedColor : Color.White;
     }
 
     private static Button? ButtonOf(UiGraphic? hit)

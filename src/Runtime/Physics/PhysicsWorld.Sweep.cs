@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
             for (int s = 1; s <= samples; s++)
             {
                 float t = s / (float)samples;
-                if (t >= best) break;
+                if (t > best) break;
                 if (!ShapeOverlap.Overlap(probe.Moved(motion * t), shape, 0f))
                 {
                     clear = t;

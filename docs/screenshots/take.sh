@@ -27,6 +27,11 @@ cp "$tmp/aim.txt" "$tmp/shot.txt"
 echo "171 up 215 370" >> "$tmp/shot.txt"
 
 shot hub 200 '{}'
+# The hub before an upgrade (50 bugs to spend), at the moment a bought hut first shows (its minute long past: the
+# camera on it, sparkles), and with every fixture at its last look.
+shot hub-before 200 '{"bugCount": {"int": 50}}'
+shot hub-after 142 '{"bugCount": {"int": 40}, "TimeHut": {"string": "639000000000000000"}}'
+shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int": 2}, "Ferry": {"int": 1}, "Garden": {"int": 2}}'
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay

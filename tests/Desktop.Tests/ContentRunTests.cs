@@ -26,18 +26,27 @@ public sealed class ContentRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("project.json", "{ \"fixedDeltaTime\": \"fast\" }", "project.json")]
-    [InlineData("Scenes/Play.json", "{ \"name\": \"Play\", \"children\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchThing\" } ] } ] }", "NoSuchThing")]
-    [InlineData("Spawns/Broken.json", "{ \"name\": ", "Broken.json")]
-    public void Broken_content_exits_with_2_and_its_message_alone(string file, string text, string named)
+    [InlineData("project.json", "{ \"fixedDeltaTime\": \"fast\" }",
+        "content/project.json: $.fixedDeltaTime: ")]
+    [InlineData("Scenes/Play.json", "{ \"name\": \"Play\", \"children\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"NoSuchThing\" } ] } ] }",
+        "content/Scenes/Play.json: $.children[0].components[0].type: no component type \"NoSuchThing\"")]
+    [InlineData("Spawns/Broken.json", "{ \"name\": ", "content/Spawns/Broken.json: line 1, column 11: malformed JSON: ")]
+    [InlineData("Sprites/Broken.json", "{ \"pixelsPerUnit\": -1, \"frames\": [] }",
+        "content/Sprites/Broken.json: $.pixelsPerUnit: expected a number above 0, found -1")]
+    [InlineData("Animations/Broken.json", "{ \"kind\": \"clip\", \"loop\": \"yes\" }",
+        "content/Animations/Broken.json: $.loop: expected true or false, found the string \"yes\"")]
+    [InlineData("Particles/Broken.json", "{ \"components\": [ { \"type\": \"ParticleEmitter\", \"BurstCount\": \"many\" } ] }",
+        "content/Particles/Broken.json: $.components[0].BurstCount: expected a number (int), found the string \"many\"")]
+    [InlineData("SFX/Broken.wav", "not a sound", "content/SFX/Broken.wav: $: not a WAV file (no RIFF/WAVE header)")]
+    public void Broken_content_exits_with_2_and_its_one_line_message(string file, string text, string message)
     {
         _dir.Write("content/" + file, text);
         var (code, output, error) = HostRun.Run("--headless", "--frames", "1", "--content", _dir.File("content"));
 
         Assert.Equal(2, code);
-        Assert.Contains(named, error);
-        Assert.DoesNotContain("usage:", error);
+        string line = Assert.Single(error.TrimEnd().Split('\n'));
+        if (message.EndsWith(": ", StringComparison.Ordinal)) Assert.StartsWith("Tonguelash: " + message, line);
+        else Assert.Equal("Tonguelash: " + message, line);
         Assert.DoesNotContain("   at ", output + error);
-        Assert.Single(error.TrimEnd().Split('\n'));
     }
 }

@@ -35,15 +35,18 @@ public sealed class FontLibraryTests : IDisposable
     [Fact]
     public void Broken_font_files_are_noted_and_skipped_before_the_rasteriser_reads_past_their_end()
     {
-        _dir.Write("Fonts/Text.ttf", "this is plain text, not a font");
+        _dir.Write("content/Fonts/Text.ttf", "this is plain text, not a font");
         byte[] whole = File.ReadAllBytes(Face);
-        File.WriteAllBytes(_dir.File("Fonts/Cut.ttf"), whole[..(whole.Length / 3)]);
+        File.WriteAllBytes(_dir.File("content/Fonts/Cut.ttf"), whole[..(whole.Length / 3)]);
         var notes = new List<string>();
 
-        using var fonts = FontLibrary.Load(_dir.Path, notes.Add);
+        using var fonts = FontLibrary.Load(_dir.File("content"), notes.Add);
 
-        Assert.Contains(notes, n => n.Contains("Text.ttf") && n.Contains("not a TrueType or OpenType font"));
-        Assert.Contains(notes, n => n.Contains("Cut.ttf") && n.Contains("past the end"));
+        Assert.Equal(new[]
+        {
+            "content/Fonts/Cut.ttf: $: a table runs past the end of the file: the face is skipped",
+            "content/Fonts/Text.ttf: $: not a TrueType or OpenType font: the face is skipped",
+        }, notes.Where(n => n.StartsWith("content/", StringComparison.Ordinal)));
         Assert.Same(fonts.Default, fonts.Find("Text")); // the broken face is not there: its name gives the default
     }
 }

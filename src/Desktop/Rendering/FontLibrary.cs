@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Tonguelash.Runtime;
 
 namespace Tonguelash.Desktop.Rendering;
 
@@ -29,7 +30,7 @@ internal sealed class FontLibrary : IDisposable
         string? regular = null;
         foreach (var file in files)
         {
-            var face = Open(file, note);
+            var face = Open(file, ContentJson.Shown(contentDir, file), note);
             if (face is null) continue;
             string name = Path.GetFileNameWithoutExtension(file);
             library._byName[name] = face;
@@ -40,7 +41,7 @@ internal sealed class FontLibrary : IDisposable
         else if (File.Exists(SystemFallback))
         {
             note($"no font in {folder}: using {SystemFallback}");
-            library.Default = Open(SystemFallback, note);
+            library.Default = Open(SystemFallback, SystemFallback, note);
         }
         if (library.Default is null) note($"no font in {folder} nor at {SystemFallback}: text is not drawn");
         return library;
@@ -50,14 +51,16 @@ internal sealed class FontLibrary : IDisposable
         name.Contains("Bold", StringComparison.OrdinalIgnoreCase) || name.Contains("Italic", StringComparison.OrdinalIgnoreCase)
         || name.Contains("Oblique", StringComparison.OrdinalIgnoreCase);
 
-    private static FontSystem? Open(string path, Action<string> note)
+    /// <summary>A face, or null with a note in the form of a content error (a broken face is skipped, not fatal).</summary>
+    /// <param name="file">The file as messages show it ("content/Fonts/DejaVuSans.ttf").</param>
+    private static FontSystem? Open(string path, string file, Action<string> note)
     {
         try
         {
             byte[] data = File.ReadAllBytes(path);
             if (FontFileCheck.Problem(data) is string problem)
             {
-                note($"font {path} could not be loaded: {problem}");
+                note(new ContentException(file, "$", $"{problem}: the face is skipped").Message);
                 return null;
             }
             var face = new FontSystem();
@@ -66,7 +69,7 @@ internal sealed class FontLibrary : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            note($"font {path} could not be loaded: {ex.Message}");
+            note(new ContentException(file, "$", $"{ex.Message}: the face is skipped").Message);
             return null;
         }
     }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using Tonguelash.Runtime;
 
 namespace Tonguelash.Desktop.Session;
@@ -20,7 +19,7 @@ internal static class ContentSetup
         {
             assets = PresentationAssets.Load(contentDir);
         }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or JsonException)
+        catch (IOException ex)
         {
             throw new ContentException(ex.Message, ex);
         }

@@ -53,7 +53,10 @@ public sealed partial class FrogControl
     /// <summary>Takes a blow: hearts lost, knocked away from it, hurt for a second, or dead when the hearts run out.</summary>
     public void Hurt(float damage, Vector2 position)
     {
-        // A frog tagged "Player" is hurt even while hurt; a dead or reviving one only when not already hurt.
+        // A dead frog takes no further blow: a strike announced before the death, a projectile already on its way
+        // or a tile would otherwise kill it again and open a second game-over panel.
+        if (frogState == state.End) return;
+        // A frog tagged "Player" is hurt even while hurt; a reviving one only when not already hurt.
         if (!CompareTag(PlayerTag) && frogState == state.Hurt) return;
         lifeNow -= damage;
         if (anim) anim!.SetTrigger("Hurt");

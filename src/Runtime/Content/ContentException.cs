@@ -1,8 +1,9 @@
 namespace Tonguelash.Runtime;
 
 /// <summary>
-/// Broken content: the message names the file (as <c>content/...</c>), the place in it as a JSON path, and what
-/// is wrong. Type-level faults found while copying (a member no template can carry) name the type and member.
+/// Broken content, from every loader of content files (templates, scenes, data assets, sprite sheets, animations,
+/// sounds): the message names the file (as <c>content/...</c>), the place in it as a JSON path, and what is wrong.
+/// Type-level faults found while copying (a member no template can carry) name the type and member.
 /// </summary>
 public sealed class ContentException : Exception
 {

@@ -24,7 +24,6 @@ public sealed class ContentLoader
     };
 
     private readonly string _root;
-    private readonly string _rootName;
     private readonly Func<IEnumerable<Type>> _types;
     private readonly Dictionary<Type, Func<string, object?>> _assetLookups = new();
     private readonly Dictionary<Type, Func<JsonElement, object>> _valueReaders = new();
@@ -34,7 +33,6 @@ public sealed class ContentLoader
     public ContentLoader(string contentRoot, params Assembly[] assemblies)
     {
         _root = Path.GetFullPath(contentRoot);
-        _rootName = Path.GetFileName(_root.TrimEnd(Path.DirectorySeparatorChar));
         _types = () => ContentTypeTable.TypesOf(assemblies);
     }
 
@@ -192,28 +190,11 @@ public sealed class ContentLoader
 
     private static JsonElement Parse(string path, string file, List<JsonDocument> documents)
     {
-        try
-        {
-            // From a stream, so a byte order mark some editors write is skipped.
-            using var stream = File.OpenRead(path);
-            var doc = JsonDocument.Parse(stream, JsonOptions);
-            documents.Add(doc);
-            return doc.RootElement;
-        }
-        catch (JsonException ex)
-        {
-            string place = ex.LineNumber is long line ? $"line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "$";
-            throw new ContentException(file, place, "malformed JSON: " + ShortReason(ex.Message), ex);
-        }
-    }
-
-    /// <summary>The parser's reason without its own position suffix, which the message already gives.</summary>
-    private static string ShortReason(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).TrimEnd(' ', '.');
+        var doc = ContentJson.Parse(path, file);
+        documents.Add(doc);
+        return doc.RootElement;
     }
 
     /// <summary>A file as messages show it: "content/Spawns/Frog/Frog.json".</summary>
-    private string Display(string path) => _rootName + "/" + Path.GetRelativePath(_root, path).Replace('\\', '/');
+    private string Display(string path) => ContentJson.Shown(_root, path);
 }

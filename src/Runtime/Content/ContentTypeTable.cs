@@ -16,7 +16,12 @@ internal sealed class ContentTypeTable
         foreach (var t in types)
         {
             if (t.IsAbstract || t.IsGenericTypeDefinition || t == typeof(Transform)) continue;
-            if (typeof(Component).IsAssignableFrom(t)) Add(_components, t, "component");
+            if (typeof(Component).IsAssignableFrom(t))
+            {
+                Add(_components, t, "component");
+                // Bound now, at load, so the first button, animation event or delayed call in play costs nothing.
+                if (typeof(Behaviour).IsAssignableFrom(t)) BehaviourMethods.BindAll(t);
+            }
             else if (typeof(DataAsset).IsAssignableFrom(t)) Add(_assets, t, "data asset");
         }
     }

@@ -2,8 +2,9 @@ namespace Tonguelash.Runtime;
 
 /// <summary>
 /// The live members of one kind (behaviours called at a moment, cameras, renderers), in the order they became
-/// live. Each member keeps its own slot, so adding and removing cost no search. Removing during a walk leaves a
-/// hole that is closed after the walk, so the order stays stable and nothing is skipped or called twice; members
+/// live. Each member keeps its own slot, so adding and removing cost no search. Removing leaves a hole; holes are
+/// closed (in order, so the order stays stable) once they are a quarter of the list and no walk is under way, so a
+/// removal costs the same however long the list is, and nothing is skipped or called twice during a walk; members
 /// added during a walk wait for the next one.
 /// </summary>
 internal sealed class LiveList<T> where T : class
@@ -12,7 +13,7 @@ internal sealed class LiveList<T> where T : class
     private readonly Func<T, int> _getSlot;
     private readonly Action<T, int> _setSlot;
     private int _walking;
-    private bool _holes;
+    private int _holes;
 
     public LiveList(Func<T, int> getSlot, Action<T, int> setSlot, int capacity = 64)
     {
@@ -39,16 +40,18 @@ internal sealed class LiveList<T> where T : class
         if (slot < 0) return;
         _items[slot] = null;
         _setSlot(item, -1);
-        _holes = true;
-        if (_walking == 0) Compact();
+        _holes++;
+        if (_walking == 0 && TooManyHoles) Compact();
     }
 
     public void BeginWalk() => _walking++;
 
     public void EndWalk()
     {
-        if (--_walking == 0 && _holes) Compact();
+        if (--_walking == 0 && TooManyHoles) Compact();
     }
+
+    private bool TooManyHoles => _holes * 4 > _items.Count;
 
     private void Compact()
     {
@@ -62,6 +65,6 @@ internal sealed class LiveList<T> where T : class
             write++;
         }
         _items.RemoveRange(write, _items.Count - write);
-        _holes = false;
+        _holes = 0;
     }
 }

@@ -215,10 +215,21 @@ public sealed class Transform : Component
         return MathF.SinCos(degrees * (MathF.PI / 180f));
     }
 
+    /// <summary>Live colliders and engine bodies on this object: while there are any, physics hears of every move.</summary>
+    internal int PhysicsInterest;
+
+    /// <summary>Already on the physics world's list of moved transforms.</summary>
+    internal bool PhysicsQueued;
+
     private void Invalidate()
     {
         Version++;
         _worldDirty = true;
+        if (PhysicsInterest > 0 && !PhysicsQueued && GameObject.World is { } world)
+        {
+            PhysicsQueued = true;
+            world.Physics.NoteMoved(this);
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 

@@ -10,6 +10,8 @@ public sealed class BoxCollider2D : Collider2D
 {
     public System.Numerics.Vector2 size = System.Numerics.Vector2.One;
 
+    internal override System.Numerics.Vector2 ShapeFields => size;
+
     internal override System.Numerics.Vector2 ScaledExtents(System.Numerics.Vector2 absoluteScale) =>
         new(MathF.Abs(size.X) * absoluteScale.X, MathF.Abs(size.Y) * absoluteScale.Y);
 

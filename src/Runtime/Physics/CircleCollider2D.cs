@@ -8,6 +8,8 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
+    internal override Vector2 ShapeFields => new(radius, 0);
+
     internal override Vector2 ScaledExtents(Vector2 absoluteScale) =>
         new(MathF.Abs(radius) * MathF.Max(absoluteScale.X, absoluteScale.Y), 0);
 

@@ -36,6 +36,7 @@ public abstract class Collider2D : Component
     internal PhysicsBody? Host;
     internal Fixture? Fixture;
     internal int Slot = -1;
+    internal bool RehomeQueued;
 
     /// <summary>Changes each time the collider gets a new fixture, so begin and persist restart with it.</summary>
     internal int AttachmentId;
@@ -46,6 +47,11 @@ public abstract class Collider2D : Component
     internal Vector2 AppliedCenter;
     internal float AppliedAngle;
     internal Vector2 AppliedExtents;
+    internal Vector2 AppliedOffset;
+    internal Vector2 AppliedShapeFields;
+
+    /// <summary>The shape's own template fields as they are now (box size, or circle radius in x).</summary>
+    internal abstract Vector2 ShapeFields { get; }
 
     /// <summary>The shape's size in world units for this scale: box width and height, or circle radius in x.</summary>
     internal abstract Vector2 ScaledExtents(Vector2 absoluteScale);
@@ -79,6 +85,7 @@ public abstract class Collider2D : Component
         Host = null;
         Fixture = null;
         Slot = -1;
+        RehomeQueued = false;
         AttachmentId = 0;
         SyncedVersion = int.MinValue;
     }

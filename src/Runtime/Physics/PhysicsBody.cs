@@ -46,6 +46,9 @@ internal sealed class PhysicsBody
     /// <summary>Place in the world's list of bodies taking part; -1 when parked or removed.</summary>
     public int Slot = -1;
 
+    /// <summary>On the world's list of bodies placed since the last step.</summary>
+    public bool PlacedSinceStep;
+
     /// <summary>Switched off in the engine with its fixtures while its component is not live.</summary>
     public bool Parked;
 

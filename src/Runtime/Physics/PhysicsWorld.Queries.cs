@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         int layerMask = AllLayers, bool includeTriggers = true)
     {
         results.Clear();
-        SyncToEngine();
+        SyncForQuery();
         if (!(distance > 0)) return 0;
         distance = MathF.Min(distance, UnlimitedRayLength);
 
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The first collider found overlapping a circle (exactly, not by bounding boxes), or null.</summary>
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
-        SyncToEngine();
+        SyncForQuery();
         var probe = new ShapeGeometry(point, radius);
         Query(point - new Vector2(radius), point + new Vector2(radius));
         for (int i = 0; i < _candidates.Count; i++)
@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
         bool includeTriggers = true)
     {
         results.Clear();
-        SyncToEngine();
+        SyncForQuery();
         var probe = new ShapeGeometry(point, radius);
         Query(point - new Vector2(radius), point + new Vector2(radius));
         for (int i = 0; i < _candidates.Count; i++)
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers, bool includeTriggers = true)
     {
         results.Clear();
-        SyncToEngine();
+        SyncForQuery();
         Query(point, point);
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool IsTouchingLayers(Collider2D collider, int layerMask = AllLayers)
     {
-        SyncToEngine();
+        SyncForQuery();
         if (!collider.IsLive || collider.Host is null) return false;
         var shape = collider.WorldGeometry();
         var reach = new Vector2(TouchTolerance);
@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
 
     internal bool ColliderContains(Collider2D collider, Vector2 point)
     {
-        SyncToEngine();
+        SyncForQuery();
         return collider.IsLive && collider.Host is not null && ShapeOverlap.ContainsPoint(collider.WorldGeometry(), point);
     }
 

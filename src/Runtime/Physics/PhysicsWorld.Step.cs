@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
         SweepFastBodies(dt);
         _engine.Step(dt);
         EndSweeps();
+        for (int i = 0; i < _placedSinceStep.Count; i++) _placedSinceStep[i].PlacedSinceStep = false;
+        _placedSinceStep.Clear();
         EndMoves();
         WriteBack();
         CollectContacts();

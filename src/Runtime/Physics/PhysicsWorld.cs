@@ -24,10 +24,15 @@ public sealed partial class PhysicsWorld
 
     // Every engine body (of rigidbodies and colliders' own static ones), kept parents-first at write-back.
     private readonly List<PhysicsBody> _bodies = new(256);
-    private readonly List<Rigidbody2D> _liveRigidbodies = new(128);
     private readonly List<Collider2D> _liveColliders = new(256);
+    // What changed since the last rebuild: the rebuild looks only at these, so switching one body on or off
+    // costs the same in a level of any size.
+    private readonly List<Rigidbody2D> _arrivedRigidbodies = new(32);
+    private readonly List<Collider2D> _toRehome = new(64);
     private readonly List<Collider2D> _detached = new(32);
     private readonly List<Rigidbody2D> _removedRigidbodies = new(16);
+    private readonly List<Transform> _movedTransforms = new(128);
+    private readonly List<PhysicsBody> _placedSinceStep = new(32);
     private bool _structureDirty;
     private int _nextAttachment;
     private int _spreadCount;
@@ -139,13 +144,35 @@ public sealed partial class PhysicsWorld
     {
         if (live)
         {
-            if (!_liveRigidbodies.Contains(rb)) _liveRigidbodies.Add(rb);
+            if (!rb.ArrivalQueued)
+            {
+                rb.ArrivalQueued = true;
+                _arrivedRigidbodies.Add(rb);
+            }
         }
-        else if (_liveRigidbodies.Remove(rb) || rb.Body is not null)
+        else if (rb.Body is not null)
         {
             _removedRigidbodies.Add(rb);
         }
+        // The colliders below may now belong to another body.
+        QueueRehome(rb.Transform);
         _structureDirty = true;
+    }
+
+    /// <summary>Every live collider on an object and below it is looked at again by the next rebuild.</summary>
+    private void QueueRehome(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { Slot: >= 0 } c) QueueRehome(c);
+        for (int i = 0; i < t.ChildCount; i++) QueueRehome(t.GetChild(i));
+    }
+
+    private void QueueRehome(Collider2D c)
+    {
+        if (c.RehomeQueued) return;
+        c.RehomeQueued = true;
+        _toRehome.Add(c);
     }
 
     internal void ColliderLiveChanged(Collider2D c, bool live)
@@ -156,7 +183,9 @@ public sealed partial class PhysicsWorld
             {
                 c.Slot = _liveColliders.Count;
                 _liveColliders.Add(c);
+                c.Transform.PhysicsInterest++;
             }
+            QueueRehome(c);
         }
         else
         {
@@ -168,6 +197,7 @@ public sealed partial class PhysicsWorld
                 moved.Slot = c.Slot;
                 _liveColliders.RemoveAt(last);
                 c.Slot = -1;
+                c.Transform.PhysicsInterest--;
             }
             if (c.Host is not null) _detached.Add(c);
         }
@@ -190,6 +220,48 @@ public sealed partial class PhysicsWorld
             PushIfMoved(body);
         }
         for (int i = 0; i < _liveColliders.Count; i++) RefreshCollider(_liveColliders[i]);
+        ForgetMoved();
+    }
+
+    /// <summary>
+    /// What a query needs before it looks: bodies and colliders added or removed, and those whose objects moved
+    /// since the last look. It costs what changed, not the size of the level, so the many queries of a frame stay
+    /// cheap. Other field changes (shape, drag, body kind) reach the engine before the next step; queries read the
+    /// trigger flag and the layer from the collider itself.
+    /// </summary>
+    internal void SyncForQuery()
+    {
+        if (_engine.IsLocked) return;
+        if (_structureDirty) RebuildStructure();
+        // Refreshing may move more (a re-homed collider); those join the end of the list.
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            t.PhysicsQueued = false;
+            var components = t.GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                switch (components[k])
+                {
+                    case Rigidbody2D { Body: { Parked: false, Slot: >= 0 } body }:
+                        PushIfMoved(body);
+                        break;
+                    case Collider2D { Slot: >= 0 } c:
+                        if (c.Host is { Slot: >= 0 } own && ReferenceEquals(own.OwnerCollider, c)) PushIfMoved(own);
+                        RefreshCollider(c);
+                        break;
+                }
+            }
+        }
+        _movedTransforms.Clear();
+    }
+
+    internal void NoteMoved(Transform t) => _movedTransforms.Add(t);
+
+    private void ForgetMoved()
+    {
+        for (int i = 0; i < _movedTransforms.Count; i++) _movedTransforms[i].PhysicsQueued = false;
+        _movedTransforms.Clear();
     }
 
     /// <remarks>
@@ -221,19 +293,27 @@ public sealed partial class PhysicsWorld
         }
         _detached.Clear();
 
-        for (int i = 0; i < _liveRigidbodies.Count; i++)
+        for (int i = 0; i < _arrivedRigidbodies.Count; i++)
         {
-            var rb = _liveRigidbodies[i];
+            var rb = _arrivedRigidbodies[i];
+            rb.ArrivalQueued = false;
+            if (!rb.IsLive || rb.IsDestroyed) continue;
             if (rb.Body is null) CreateRigidbodyBody(rb);
             else if (rb.Body.Parked) Unpark(rb.Body);
         }
+        _arrivedRigidbodies.Clear();
 
-        for (int i = 0; i < _liveColliders.Count; i++)
+        for (int i = 0; i < _toRehome.Count; i++)
         {
-            var c = _liveColliders[i];
+            var c = _toRehome[i];
+            c.RehomeQueued = false;
+            if (c.Slot < 0 || c.IsDestroyed) continue;
             if (c.Host is { Parked: true } own && ReferenceEquals(own.OwnerCollider, c)) Unpark(own);
             Rehome(c);
+            // Back from being switched off: what changed meanwhile (shape, trigger flag, layer) applies now.
+            RefreshCollider(c);
         }
+        _toRehome.Clear();
     }
 
     /// <summary>
@@ -311,6 +391,7 @@ public sealed partial class PhysicsWorld
     {
         body.Slot = _bodies.Count;
         _bodies.Add(body);
+        body.Transform.PhysicsInterest++;
     }
 
     /// <summary>Takes a body out of the engine for good.</summary>
@@ -330,6 +411,7 @@ public sealed partial class PhysicsWorld
         moved.Slot = body.Slot;
         _bodies.RemoveAt(last);
         body.Slot = -1;
+        body.Transform.PhysicsInterest--;
         _moving.Remove(body);
     }
 
@@ -388,6 +470,8 @@ public sealed partial class PhysicsWorld
         c.AppliedCenter = center;
         c.AppliedAngle = angle;
         c.AppliedExtents = extents;
+        c.AppliedOffset = c.offset;
+        c.AppliedShapeFields = c.ShapeFields;
         c.SyncedVersion = c.Transform.Version;
         if (host.Rigidbody is { } rb) ApplyMass(host, rb);
     }
@@ -452,6 +536,8 @@ public sealed partial class PhysicsWorld
         }
         int version = c.Transform.Version;
         bool moved = version != c.SyncedVersion;
+        // Nothing moved and the shape's fields are as they were: its place on the body stands.
+        if (!moved && c.offset == c.AppliedOffset && c.ShapeFields == c.AppliedShapeFields) return;
         c.SyncedVersion = version;
         if (moved && (ReferenceEquals(host.OwnerCollider, c) || !ReferenceEquals(c.Transform, host.Transform)))
         {
@@ -527,7 +613,16 @@ public sealed partial class PhysicsWorld
     private void PlaceBody(PhysicsBody body, AVector2 position, float rotation)
     {
         var engine = body.Engine;
-        var placed = body.IsStatic ? position : Spread(body, position);
+        var placed = position;
+        if (!body.IsStatic)
+        {
+            placed = Spread(body, position);
+            if (!body.PlacedSinceStep)
+            {
+                body.PlacedSinceStep = true;
+                _placedSinceStep.Add(body);
+            }
+        }
         engine.SetTransform(placed, rotation);
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
@@ -548,18 +643,32 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Two moving bodies at exactly one point can hang the solver: a body placed on another moving body's exact
     /// position is shifted by a tiny deterministic offset (golden-angle directions, a thousandth of a unit).
+    /// The others are looked up in the engine's broad phase, among the shapes that cover the point, so placing a
+    /// body costs the same in a level of any size; the bodies that can clash are the ones whose shapes lie on
+    /// their own centre, as every creature's do.
     /// </summary>
     private AVector2 Spread(PhysicsBody body, AVector2 position)
     {
         for (int attempt = 0; attempt < 8; attempt++)
         {
             bool clash = false;
-            for (int i = 0; i < _bodies.Count; i++)
+            var at = position.ToGame();
+            Query(at, at);
+            for (int i = 0; i < _candidates.Count; i++)
             {
-                var other = _bodies[i];
-                if (other == body || other.IsStatic) continue;
+                var other = _candidates[i].Host;
+                if (other is null || other == body || other.IsStatic) continue;
                 var q = other.Engine.Position;
                 if (q.X == position.X && q.Y == position.Y) { clash = true; break; }
+            }
+            _candidates.Clear();
+            // Bodies placed since the last step may have no shapes in the broad phase yet.
+            for (int i = 0; i < _placedSinceStep.Count && !clash; i++)
+            {
+                var other = _placedSinceStep[i];
+                if (other == body || !other.InEngine || other.IsStatic) continue;
+                var q = other.Engine.Position;
+                clash = q.X == position.X && q.Y == position.Y;
             }
             if (!clash) return position;
             float angle = ++_spreadCount * 2.3999632f;

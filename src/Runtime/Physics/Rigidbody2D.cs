@@ -36,6 +36,9 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsBody? Body { get; set; }
 
+    /// <summary>Waiting for the next rebuild to get or wake its engine body.</summary>
+    internal bool ArrivalQueued;
+
     internal PhysicsWorld? Physics => GameObject.World?.Physics;
 
     // Settings last given to the engine, to notice changes to the public fields.
@@ -124,6 +127,7 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnAttachedToWorld()
     {
         Body = null;
+        ArrivalQueued = false;
         AppliedMass = float.NaN;
         AppliedDrag = float.NaN;
     }
@@ -134,7 +138,7 @@ public sealed class Rigidbody2D : Component
     /// </summary>
     private PhysicsBody? EnsureBody()
     {
-        if ((Body is null || Body.Parked) && IsLive) Physics?.SyncToEngine();
+        if ((Body is null || Body.Parked) && IsLive) Physics?.SyncForQuery();
         return Body is { Parked: false } body ? body : null;
     }
 

@@ -1,12 +1,12 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tonguelash.Runtime;
 
 /// <summary>
 /// Methods of behaviours called by a name (delayed calls, and from content: buttons, animation events):
-/// parameterless, or with one text, float, integer or flag parameter. Resolved once per type and name and compiled.
+/// parameterless, or with one text, float, integer or flag parameter. Resolved once per type and name, as a typed
+/// delegate.
 /// </summary>
 internal static class BehaviourMethods
 {
@@ -73,14 +73,65 @@ internal static class BehaviourMethods
         return withOne is null ? null : Compile(withOne, withOne.GetParameters()[0].ParameterType);
     }
 
+    /// <summary>
+    /// Binds every method of a behaviour type that can be called by name, so no call in play pays for it. Content
+    /// loading does this for every behaviour type it knows.
+    /// </summary>
+    public static void BindAll(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var m in t.GetMethods(flags))
+                if (!m.ContainsGenericParameters && m.GetParameters().Length <= 1 && !m.IsSpecialName) Find(type, m.Name);
+    }
+
+    /// <summary>A typed delegate to the method, wrapped once: no code is generated at run time.</summary>
     private static Bound Compile(MethodInfo method, Type? parameterType)
     {
-        var self = Expression.Parameter(typeof(Behaviour), "self");
-        var arg = Expression.Parameter(typeof(object), "arg");
-        var instance = Expression.Convert(self, method.DeclaringType!);
-        Expression body = parameterType is null
-            ? Expression.Call(instance, method)
-            : Expression.Call(instance, method, Expression.Convert(arg, parameterType));
-        return new Bound(Expression.Lambda<Action<Behaviour, object?>>(body, self, arg).Compile(), parameterType);
+        bool returns = method.ReturnType != typeof(void);
+        var binder = parameterType is null
+            ? (returns ? BindNoneReturning : BindNone).MakeGenericMethod(Generic(method.DeclaringType!, null, returns ? method.ReturnType : null))
+            : (returns ? BindOneReturning : BindOne).MakeGenericMethod(Generic(method.DeclaringType!, parameterType, returns ? method.ReturnType : null));
+        return new Bound((Action<Behaviour, object?>)binder.Invoke(null, new object[] { method })!, parameterType);
+    }
+
+    private static Type[] Generic(Type owner, Type? parameter, Type? result)
+    {
+        var list = new List<Type>(3) { owner };
+        if (parameter is not null) list.Add(parameter);
+        if (result is not null) list.Add(result);
+        return list.ToArray();
+    }
+
+    private static readonly MethodInfo BindNone = Binder(nameof(WrapNone));
+    private static readonly MethodInfo BindNoneReturning = Binder(nameof(WrapNoneReturning));
+    private static readonly MethodInfo BindOne = Binder(nameof(WrapOne));
+    private static readonly MethodInfo BindOneReturning = Binder(nameof(WrapOneReturning));
+
+    private static MethodInfo Binder(string name) =>
+        typeof(BehaviourMethods).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<Behaviour, object?> WrapNone<T>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (b, _) => call((T)b);
+    }
+
+    private static Action<Behaviour, object?> WrapNoneReturning<T, TResult>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Func<T, TResult>>();
+        return (b, _) => call((T)b);
+    }
+
+    private static Action<Behaviour, object?> WrapOne<T, TArg>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (b, a) => call((T)b, (TArg)a!);
+    }
+
+    private static Action<Behaviour, object?> WrapOneReturning<T, TArg, TResult>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
+        return (b, a) => call((T)b, (TArg)a!);
     }
 }

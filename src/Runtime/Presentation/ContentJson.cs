@@ -2,57 +2,82 @@ using System.Text.Json;
 
 namespace Tonguelash.Runtime;
 
-/// <summary>Small readers for the presentation's JSON files, with errors that name the file and the place.</summary>
+/// <summary>
+/// Small readers for the presentation's JSON files. Every fault is a <see cref="ContentException"/> naming the file
+/// as messages show it (<c>content/Sprites/Frog.json</c>), the place as a JSON path (<c>$.frames[2].w</c>) and the fault.
+/// </summary>
 internal static class ContentJson
 {
-    public static JsonDocument Parse(string path)
+    /// <summary>A file under a content folder as messages show it: "content/Sprites/Frog.json".</summary>
+    public static string Shown(string contentRoot, string path)
     {
-        try { return JsonDocument.Parse(File.ReadAllText(path), ContentLoader.JsonOptions); }
-        catch (JsonException ex) { throw Error(path, $"not valid JSON ({ex.Message})"); }
+        string root = Path.GetFullPath(contentRoot);
+        return Path.GetFileName(root.TrimEnd(Path.DirectorySeparatorChar)) + "/"
+            + Path.GetRelativePath(root, Path.GetFullPath(path)).Replace('\\', '/');
     }
 
-    public static InvalidDataException Error(string path, string what) => new($"{path}: {what}");
-
-    public static float Number(string path, JsonElement e, string where)
+    /// <param name="path">Where the file is read from.</param>
+    /// <param name="file">The file as messages show it.</param>
+    public static JsonDocument Parse(string path, string file)
     {
-        if (e.ValueKind != JsonValueKind.Number) throw Error(path, $"{where}: expected a number, found {e.ValueKind}");
+        try
+        {
+            // From a stream, so a byte order mark some editors write is skipped.
+            using var stream = File.OpenRead(path);
+            return JsonDocument.Parse(stream, ContentLoader.JsonOptions);
+        }
+        catch (JsonException ex) { throw Malformed(file, ex); }
+    }
+
+    /// <summary>Malformed JSON, placed by line and column (the parser's own position suffix dropped).</summary>
+    public static ContentException Malformed(string file, JsonException ex)
+    {
+        string place = ex.LineNumber is long line ? $"line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "$";
+        int cut = ex.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        string reason = (cut >= 0 ? ex.Message[..cut] : ex.Message).TrimEnd(' ', '.');
+        return new ContentException(file, place, "malformed JSON: " + reason, ex);
+    }
+
+    public static ContentException Error(string file, string place, string what) => new(file, place, what);
+
+    public static float Number(string file, JsonElement e, string at)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw Error(file, at, $"expected a number, found {ValueReader.Describe(e)}");
         return e.GetSingle();
     }
 
-    public static float Float(string path, JsonElement obj, string key, float fallback, string where = "")
+    public static float Float(string file, JsonElement obj, string key, float fallback, string where = "$")
     {
         if (!obj.TryGetProperty(key, out var v)) return fallback;
-        return Number(path, v, Place(where, key));
+        return Number(file, v, $"{where}.{key}");
     }
 
-    public static int Int(string path, JsonElement obj, string key, string where)
+    public static int Int(string file, JsonElement obj, string key, string where)
     {
-        if (!obj.TryGetProperty(key, out var v)) throw Error(path, $"{Place(where, key)} is missing");
+        if (!obj.TryGetProperty(key, out var v)) throw Error(file, $"{where}.{key}", "missing");
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
-            throw Error(path, $"{Place(where, key)}: expected a whole number");
+            throw Error(file, $"{where}.{key}", $"expected a whole number, found {ValueReader.Describe(v)}");
         return i;
     }
 
-    public static string String(string path, JsonElement obj, string key, string where)
+    public static string String(string file, JsonElement obj, string key, string where)
     {
-        if (!obj.TryGetProperty(key, out var v)) throw Error(path, $"{Place(where, key)} is missing");
-        if (v.ValueKind != JsonValueKind.String) throw Error(path, $"{Place(where, key)}: expected a string");
+        if (!obj.TryGetProperty(key, out var v)) throw Error(file, $"{where}.{key}", "missing");
+        if (v.ValueKind != JsonValueKind.String) throw Error(file, $"{where}.{key}", $"expected a string, found {ValueReader.Describe(v)}");
         return v.GetString()!;
     }
 
-    public static string? OptionalString(string path, JsonElement obj, string key, string where)
+    public static string? OptionalString(string file, JsonElement obj, string key, string where)
     {
         if (!obj.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
-        if (v.ValueKind != JsonValueKind.String) throw Error(path, $"{Place(where, key)}: expected a string");
+        if (v.ValueKind != JsonValueKind.String) throw Error(file, $"{where}.{key}", $"expected a string, found {ValueReader.Describe(v)}");
         return v.GetString();
     }
 
-    public static bool Bool(string path, JsonElement obj, string key, bool fallback, string where = "")
+    public static bool Bool(string file, JsonElement obj, string key, bool fallback, string where = "$")
     {
         if (!obj.TryGetProperty(key, out var v)) return fallback;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        throw Error(path, $"{Place(where, key)}: expected true or false");
+        throw Error(file, $"{where}.{key}", $"expected true or false, found {ValueReader.Describe(v)}");
     }
-
-    private static string Place(string where, string key) => where.Length == 0 ? $"\"{key}\"" : $"{where}.{key}";
 }

@@ -18,6 +18,7 @@ public sealed class PresentationAssets
 
     public IReadOnlyCollection<SpriteSheet> Sheets => _sheets.Values;
 
+    /// <exception cref="ContentException">A file is broken: its name, the place in it and the fault.</exception>
     public static PresentationAssets Load(string contentRoot)
     {
         var assets = new PresentationAssets();
@@ -26,7 +27,11 @@ public sealed class PresentationAssets
         {
             var files = Directory.GetFiles(sprites, "*.json", SearchOption.AllDirectories);
             Array.Sort(files, StringComparer.Ordinal);
-            foreach (var f in files) assets.AddSheet(SpriteSheetLoader.Load(f));
+            foreach (var f in files)
+            {
+                string file = ContentJson.Shown(contentRoot, f);
+                assets.AddSheet(SpriteSheetLoader.Load(f, file), file);
+            }
         }
         if (Directory.Exists(contentRoot))
         {
@@ -36,19 +41,19 @@ public sealed class PresentationAssets
             {
                 string folder = Path.GetRelativePath(contentRoot, Path.GetDirectoryName(w)!).Replace('\\', '/');
                 if (folder == ".") folder = "";
-                assets.AddAudioClip(folder, new AudioClip(Path.GetFileNameWithoutExtension(w), w, WavHeader.Read(w)));
+                assets.AddAudioClip(folder, new AudioClip(Path.GetFileNameWithoutExtension(w), w, WavHeader.Read(w, ContentJson.Shown(contentRoot, w))));
             }
         }
         string animations = Path.Combine(contentRoot, "Animations");
         if (Directory.Exists(animations))
-            AnimationLoader.LoadFolder(animations, assets.FindSprite, assets.AnimationClips, assets.Controllers);
+            AnimationLoader.LoadFolder(contentRoot, animations, assets.FindSprite, assets.AnimationClips, assets.Controllers);
         return assets;
     }
 
-    public void AddSheet(SpriteSheet sheet)
+    private void AddSheet(SpriteSheet sheet, string file)
     {
         if (!_sheets.TryAdd(sheet.Name, sheet))
-            throw new InvalidDataException($"{sheet.ImagePath}: a second sprite sheet named \"{sheet.Name}\"");
+            throw new ContentException(file, "$", $"a second sprite sheet named \"{sheet.Name}\"");
         foreach (var s in sheet.Frames) _sprites[s.Name] = s;
     }
 

@@ -16,6 +16,7 @@ public sealed class PresentationSystem
     private readonly List<Renderer> _drawList = new(256);
     private DrawKey[] _keys = new DrawKey[256];
     private long _sequence;
+    private long _drawStamp;
 
     private static readonly Action<Behaviour> SendVisible = static b => b.OnBecameVisible();
     private static readonly Action<Behaviour> SendInvisible = static b => b.OnBecameInvisible();
@@ -154,38 +155,35 @@ public sealed class PresentationSystem
     }
 
     /// <summary>
-    /// The live renderers in draw order, back to front (docs/draw-order.md). The list is reused: read it before
-    /// the next call. Allocates nothing once its storage has grown to the scene.
+    /// The live renderers the main camera sees, in draw order, back to front (docs/draw-order.md); without a
+    /// camera, every live renderer. The list is reused: read it before the next call. Allocates nothing once its
+    /// storage has grown to the scene.
     /// </summary>
+    /// <remarks>
+    /// Renderers wholly outside the view are left out (their animators and events run on as before). The order is
+    /// kept from the last call: keys are refreshed in that order and only what moved is sorted again, so a frame in
+    /// which a few things changed place costs about one pass.
+    /// </remarks>
     public IReadOnlyList<Renderer> DrawOrder()
     {
         var layers = _world.Project.SortingLayers;
+        bool cull = MainCamera is not null;
+        long stamp = ++_drawStamp;
         int count = 0;
+        // Last call's order first, then what is new to the list.
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var r = _drawList[i];
+            if (!r.IsLive || (cull && !r.IsVisible) || r.DrawStamp == stamp) continue;
+            AddKey(r, layers, stamp, ref count);
+        }
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (r is null || !r.IsLive) continue;
-            if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
-            var group = r.Group;
-            ref var k = ref _keys[count++];
-            k.Renderer = r;
-            k.Sequence = r.Sequence;
-            if (group is null)
-            {
-                k.Layer = LayerIndex(layers, r.SortingLayer);
-                k.Order = r.SortingOrder;
-                k.Unit = r.Sequence;
-                k.InnerOrder = 0;
-            }
-            else
-            {
-                k.Layer = LayerIndex(layers, group.SortingLayer);
-                k.Order = group.SortingOrder;
-                k.Unit = group.Sequence;
-                k.InnerOrder = r.SortingOrder;
-            }
+            if (r is null || !r.IsLive || (cull && !r.IsVisible) || r.DrawStamp == stamp) continue;
+            AddKey(r, layers, stamp, ref count);
         }
-        _keys.AsSpan(0, count).Sort(DrawKey.Compare);
+        SortKeys(_keys.AsSpan(0, count));
         _drawList.Clear();
         for (int i = 0; i < count; i++)
         {
@@ -193,6 +191,58 @@ public sealed class PresentationSystem
             _keys[i].Renderer = null!;
         }
         return _drawList;
+    }
+
+    private void AddKey(Renderer r, string[] layers, long stamp, ref int count)
+    {
+        r.DrawStamp = stamp;
+        if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
+        var group = r.Group;
+        ref var k = ref _keys[count++];
+        k.Renderer = r;
+        k.Sequence = r.Sequence;
+        if (group is null)
+        {
+            k.Layer = LayerIndex(layers, r.SortingLayer);
+            k.Order = r.SortingOrder;
+            k.Unit = r.Sequence;
+            k.InnerOrder = 0;
+        }
+        else
+        {
+            k.Layer = LayerIndex(layers, group.SortingLayer);
+            k.Order = group.SortingOrder;
+            k.Unit = group.Sequence;
+            k.InnerOrder = r.SortingOrder;
+        }
+    }
+
+    /// <summary>
+    /// Keys that are nearly in order (last frame's order with a few things moved) by insertion, a pass and a few
+    /// steps; otherwise a full sort. The order is total (creation breaks ties), so both give the same result.
+    /// </summary>
+    private static void SortKeys(Span<DrawKey> keys)
+    {
+        int descents = 0;
+        for (int i = 1; i < keys.Length; i++)
+            if (DrawKey.Compare(keys[i - 1], keys[i]) > 0 && ++descents > 32) break;
+        if (descents == 0) return;
+        if (descents > 32)
+        {
+            keys.Sort(DrawKey.Compare);
+            return;
+        }
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && DrawKey.Compare(keys[j], key) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+        }
     }
 
     /// <summary>The position of a sorting layer among the project's, back to front; unknown names count as the first.</summary>

@@ -11,6 +11,9 @@ public abstract class Renderer : Component
     /// <summary>Creation order in the world: the last tie-break of the draw order.</summary>
     internal long Sequence;
 
+    /// <summary>The draw-order call that last took this renderer, so it is taken once.</summary>
+    internal long DrawStamp;
+
     /// <summary>One of the project's sorting layers, back to front; an unknown name draws on the first layer.</summary>
     public string SortingLayer = "Default";
 

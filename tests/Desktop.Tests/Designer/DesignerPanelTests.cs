@@ -96,6 +96,6 @@ public sealed class DesignerPanelTests : IDisposable
         var entry = again.configs![2].config.Single(e => e.obj!.Name == "Lantern");
         Assert.Equal(moved.X, entry.pos.X, 4);
         Assert.Equal(moved.Y, entry.pos.Y, 4);
-        Assert.Equal(new Vector2(-1.75f, -0.35f), again.configs[1].config.Single(e => e.obj!.Name == "Lantern").pos);
+        Assert.Equal(new Vector2(-1.5f, -0.5f), again.configs[1].config.Single(e => e.obj!.Name == "Lantern").pos);
     }
 }

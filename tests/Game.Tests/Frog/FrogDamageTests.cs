@@ -74,7 +74,9 @@ public sealed class FrogDamageTests : IDisposable
     [InlineData(FrogControl.PlayerTag, FrogControl.state.Hurt, true)]
     [InlineData(FrogControl.DeadTag, FrogControl.state.Hurt, false)]
     [InlineData(FrogControl.DeadTag, FrogControl.state.Idle, true)]
-    public void A_blow_is_turned_away_only_from_a_frog_that_is_hurt_and_not_tagged_player(
+    [InlineData(FrogControl.PlayerTag, FrogControl.state.End, false)]
+    [InlineData(FrogControl.DeadTag, FrogControl.state.End, false)]
+    public void A_blow_is_turned_away_from_a_dead_frog_and_from_one_hurt_and_not_tagged_player(
         string tag, FrogControl.state before, bool lands)
     {
         Frog.Tag = tag;
@@ -88,14 +90,32 @@ public sealed class FrogDamageTests : IDisposable
     }
 
     [Fact]
-    public void A_blow_to_a_dead_frog_takes_it_further_down_and_it_dies_again()
+    public void A_dead_frog_takes_no_further_blow_and_dies_only_once()
     {
         Frog.Hurt(3f, new Vector2(1f, 0f));
+        _w.Tick();
+        Frog.Hurt(1f, new Vector2(1f, 0f));
+        Frog.Hurt(0f, new Vector2(-1f, 0f));
+
+        Assert.Equal(0f, Frog.lifeNow);
+        Assert.Equal(FrogControl.state.End, Frog.frogState);
+        Assert.Equal(FrogControl.DeadTag, Frog.Tag);
+        Assert.Equal(Vector2.Zero, Frog.rigi!.Velocity);
+        Assert.Equal(new[] { "damage", "death" }, _events);
+    }
+
+    [Fact]
+    public void A_frog_reviving_under_the_dead_tag_is_still_hurt_by_a_blow()
+    {
+        Frog.Hurt(3f, new Vector2(1f, 0f));
+        Frog.Revive();
+        Assert.Equal(FrogControl.DeadTag, Frog.Tag);
+
         Frog.Hurt(1f, new Vector2(1f, 0f));
 
-        Assert.Equal(-1f, Frog.lifeNow);
-        Assert.Equal(FrogControl.state.End, Frog.frogState);
-        Assert.Equal(new[] { "damage", "death", "damage", "death" }, _events);
+        Assert.Equal(2f, Frog.lifeNow);
+        Assert.Equal(FrogControl.state.Hurt, Frog.frogState);
+        Assert.Equal(new[] { "damage", "death", "damage" }, _events);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class ColliderLifecycleTests
     }
 
     [Fact]
-    public void Resizing_a_collider_at_run_time_applies_before_the_next_query()
+    public void Resizing_a_collider_at_run_time_applies_at_the_next_step_and_scaling_its_object_at_once()
     {
         using var scene = new PhysicsScene();
         var enemy = scene.Object("Enemy", Vector2.Zero);
@@ -113,9 +113,11 @@ public class ColliderLifecycleTests
         Assert.Null(scene.Physics.OverlapCircle(new Vector2(2.5f, 0), 0.1f));
 
         sight.radius = 3f;
+        scene.Step();
         Assert.Same(sight, scene.Physics.OverlapCircle(new Vector2(2.5f, 0), 0.1f));
 
         sight.offset = new Vector2(-10, 0);
+        scene.Step();
         Assert.Null(scene.Physics.OverlapCircle(new Vector2(2.5f, 0), 0.1f));
         enemy.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         // Scaled by a half: centre at -5, radius 1.5.

@@ -209,23 +209,34 @@ public class AnimatorTests
     }
 
     [Theory]
-    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "wobble", "keys": [[0, 1]] } ] }""", "unknown property \"wobble\"")]
-    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "alpha", "keys": [[0.5, 1], [0.1, 0]] } ] }""", "keys must be in time order")]
-    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "localPosition", "keys": [[0, 1]] } ] }""", "[time, x, y]")]
-    [InlineData("""{ "kind": "clip", "sprites": ["Frog/Missing"] }""", "no sprite \"Frog/Missing\"")]
-    [InlineData("""{ "kind": "clip", "events": [ { "time": 1 } ] }""", "events[0].method is missing")]
-    [InlineData("""{ "kind": "controller", "states": [ { "name": "A", "clip": "Nope" } ] }""", "no clip \"Nope\"")]
-    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "B", "trigger": "Go" } ] }""", "no state \"B\"")]
-    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "A" } ] }""", "either a \"trigger\" or \"atEnd\"")]
-    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "A", "atEnd": true } ] }""", "needs a \"from\" state")]
-    [InlineData("""{ "kind": "controller", "states": [] }""", "\"states\" must be a non-empty array")]
-    [InlineData("""{ "states": [] }""", "\"kind\" must be")]
-    public void A_broken_animation_file_names_the_file_and_the_fault(string json, string expected)
+    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "wobble", "keys": [[0, 1]] } ] }""",
+        "$.tracks[0].property: unknown property \"wobble\" (localPosition, localScale, rotation, color, alpha, groupAlpha, active)")]
+    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "alpha", "keys": [[0.5, 1], [0.1, 0]] } ] }""", "$.tracks[0].keys[1]: keys must be in time order")]
+    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "localPosition", "keys": [[0, 1]] } ] }""",
+        "$.tracks[0].keys[0]: LocalPosition takes [time, x, y] or [time, x, y, z]")]
+    [InlineData("""{ "kind": "clip", "tracks": [ { "property": "alpha", "keys": [["soon", 1]] } ] }""",
+        "$.tracks[0].keys[0][0]: expected a number, found the string \"soon\"")]
+    [InlineData("""{ "kind": "clip", "loop": "yes" }""", "$.loop: expected true or false, found the string \"yes\"")]
+    [InlineData("""{ "kind": "clip", "sprites": ["Frog/Missing"] }""", "$.sprites[0]: no sprite \"Frog/Missing\"")]
+    [InlineData("""{ "kind": "clip", "events": [ { "time": 1 } ] }""", "$.events[0].method: missing")]
+    [InlineData("""{ "kind": "controller", "states": [ { "name": "A", "clip": "Nope" } ] }""", "$.states[0].clip: no clip \"Nope\"")]
+    [InlineData("""{ "kind": "controller", "states": [ { "name": "A", "clip": { "loop": 1 } } ] }""", "$.states[0].clip.loop: expected true or false, found the number 1")]
+    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "B", "trigger": "Go" } ] }""",
+        "$.transitions[0].to: no state \"B\"")]
+    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "A" } ] }""",
+        "$.transitions[0]: needs either a \"trigger\" or \"atEnd\": true")]
+    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "transitions": [ { "from": "*", "to": "A", "atEnd": true } ] }""",
+        "$.transitions[0]: an end-of-clip transition needs a \"from\" state")]
+    [InlineData("""{ "kind": "controller", "states": [] }""", "$.states: expected a non-empty array of states")]
+    [InlineData("""{ "kind": "controller", "states": [ { "name": "A" } ], "defaultState": "B" }""", "$.defaultState: no state \"B\"")]
+    [InlineData("""{ "states": [] }""", "$.kind: expected \"clip\" or \"controller\"")]
+    [InlineData("""{ "kind": "clip", """, "line 1, column 19: malformed JSON: ")]
+    public void A_broken_animation_file_names_the_file_the_place_and_the_fault(string json, string expected)
     {
         using var content = new TestContent();
-        content.Write("Animations/Broken.json", json);
-        var ex = Assert.Throws<InvalidDataException>(() => PresentationAssets.Load(content.Root));
-        Assert.Contains("Broken.json", ex.Message);
-        Assert.Contains(expected, ex.Message);
+        content.Write("Animations/UI/Broken.json", json);
+        var ex = Assert.Throws<ContentException>(() => PresentationAssets.Load(content.Root));
+        if (expected.EndsWith(": ", StringComparison.Ordinal)) Assert.StartsWith("content/Animations/UI/Broken.json: " + expected, ex.Message);
+        else Assert.Equal("content/Animations/UI/Broken.json: " + expected, ex.Message);
     }
 }

@@ -77,18 +77,18 @@ public class AudioTests
     }
 
     [Theory]
-    [InlineData(new byte[] { 1, 2, 3 }, "not a WAV file")]
+    [InlineData(new byte[] { 1, 2, 3 }, "not a WAV file (no RIFF/WAVE header)")]
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E' }, "no format chunk")]
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E',
-        (byte)'d', (byte)'a', (byte)'t', (byte)'a', 4, 0, 0, 0, 0, 0, 0, 0 }, "before its format chunk")]
+        (byte)'d', (byte)'a', (byte)'t', (byte)'a', 4, 0, 0, 0, 0, 0, 0, 0 }, "the sound data comes before its format chunk")]
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E',
-        (byte)'J', (byte)'U', (byte)'N', (byte)'K', 99, 0, 0, 0, 1 }, "runs past the end")]
+        (byte)'J', (byte)'U', (byte)'N', (byte)'K', 99, 0, 0, 0, 1 }, "a chunk runs past the end of the file")]
     public void A_damaged_wav_names_the_file(byte[] bytes, string expected)
     {
         using var content = new TestContent();
-        File.WriteAllBytes(Path.Combine(content.Root, "Broken.wav"), bytes);
-        var ex = Assert.Throws<InvalidDataException>(() => PresentationAssets.Load(content.Root));
-        Assert.Contains("Broken.wav", ex.Message);
-        Assert.Contains(expected, ex.Message);
+        Directory.CreateDirectory(Path.Combine(content.Root, "SFX"));
+        File.WriteAllBytes(Path.Combine(content.Root, "SFX", "Broken.wav"), bytes);
+        var ex = Assert.Throws<ContentException>(() => PresentationAssets.Load(content.Root));
+        Assert.Equal("content/SFX/Broken.wav: $: " + expected, ex.Message);
     }
 }

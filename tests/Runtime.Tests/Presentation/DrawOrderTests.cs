@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tonguelash.Runtime.Tests.Presentation;
 
 public class DrawOrderTests
@@ -66,4 +68,47 @@ public class DrawOrderTests
         for (int i = 0; i < 10; i++) world.Presentation.DrawOrder();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    [Fact]
+    public void With_a_camera_only_what_it_sees_is_drawn_and_what_is_out_of_sight_keeps_animating()
+    {
+        using var world = Scene.NewWorld(540, 960);     // view 5.625 wide, 10 high
+        var cam = world.MainCamera(0, 0);
+        var near = world.At("Near", 1, 0).AddComponent<SpriteRenderer>();
+        var far = world.At("Far", 30, 0).AddComponent<SpriteRenderer>();
+        near.Sprite = far.Sprite = Scene.UnitSprite();
+        far.SortingOrder = -1;                           // would be drawn first
+        world.Frames(1);
+        Assert.Equal("Near", Names(world.Presentation.DrawOrder()));
+
+        cam.Transform.Position = new Vector3(30, 0, 0);
+        world.Frames(1);
+        Assert.Equal("Far", Names(world.Presentation.DrawOrder()));
+
+        cam.Transform.Position = new Vector3(15, 0, 0);
+        cam.OrthographicSize = 40;
+        world.Frames(1);
+        Assert.Equal("Far Near", Names(world.Presentation.DrawOrder()));
+    }
+
+    [Theory]
+    [InlineData(1)]    // one thing moves past its neighbours: the kept order is mended in a pass
+    [InlineData(40)]   // everything moves: sorted anew
+    public void The_order_kept_from_the_last_frame_follows_every_move(int movers)
+    {
+        using var world = Scene.NewWorld();
+        var random = new Random(3);
+        var all = new List<SpriteRenderer>();
+        for (int i = 0; i < 40; i++)
+        {
+            var r = Sprite(world, "S" + i, "Default", random.Next(-500, 500));
+            all.Add(r);
+        }
+        for (int frame = 0; frame < 30; frame++)
+        {
+            for (int m = 0; m < movers; m++) all[random.Next(all.Count)].SortingOrder = random.Next(-500, 500);
+            var expected = all.OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence).Select(r => r.Name);
+            Assert.Equal(string.Join(" ", expected), Names(world.Presentation.DrawOrder()));
+        }
+    }
 }
+

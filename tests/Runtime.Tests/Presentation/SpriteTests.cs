@@ -44,20 +44,27 @@ public class SpriteTests
     }
 
     [Theory]
-    [InlineData("{ \"pixelsPerUnit\": 16, \"frames\": [ { \"name\": \"A\", \"x\": 0, \"y\": 0, \"w\": 0, \"h\": 16 } ] }", "w and h above 0")]
-    [InlineData("{ \"pixelsPerUnit\": 0, \"frames\": [] }", "pixelsPerUnit must be above 0")]
-    [InlineData("{ \"pixelsPerUnit\": 16 }", "\"frames\" must be an array")]
-    [InlineData("{ \"frames\": [ { \"x\": 0, \"y\": 0, \"w\": 1, \"h\": 1 } ] }", "frames[0].name is missing")]
-    [InlineData("{ \"frames\": [ { \"name\": \"A\", \"x\": 0, \"y\": 0, \"w\": 1, \"h\": 1 }, { \"name\": \"A\", \"x\": 0, \"y\": 0, \"w\": 1, \"h\": 1 } ] }", "appears twice")]
-    [InlineData("{ \"frames\": [ { \"name\": \"A\", \"x\": 0, \"y\": 0, \"w\": 1, \"h\": 1, \"pivot\": [1] } ] }", "pivot must be [x, y]")]
-    [InlineData("{ \"frames\": [ ", "not valid JSON")]
-    public void A_broken_sheet_names_the_file_and_the_fault(string json, string expected)
+    [InlineData("""{ "pixelsPerUnit": 16, "frames": [ { "name": "A", "x": 0, "y": 0, "w": 0, "h": 16 } ] }""",
+        "$.frames[0]: frame \"A\": x and y must be 0 or more, w and h above 0")]
+    [InlineData("""{ "pixelsPerUnit": 0, "frames": [] }""", "$.pixelsPerUnit: expected a number above 0, found 0")]
+    [InlineData("""{ "pixelsPerUnit": "16", "frames": [] }""", "$.pixelsPerUnit: expected a number, found the string \"16\"")]
+    [InlineData("""{ "pixelsPerUnit": 16 }""", "$.frames: expected an array of frames")]
+    [InlineData("""[]""", "$: expected an object, found an array")]
+    [InlineData("""{ "frames": [ { "x": 0, "y": 0, "w": 1, "h": 1 } ] }""", "$.frames[0].name: missing")]
+    [InlineData("""{ "frames": [ { "name": "A", "x": 0.5, "y": 0, "w": 1, "h": 1 } ] }""", "$.frames[0].x: expected a whole number, found the number 0.5")]
+    [InlineData("""{ "frames": [ { "name": "A/B", "x": 0, "y": 0, "w": 1, "h": 1 } ] }""", "$.frames[0].name: a frame name must be non-empty and have no '/'")]
+    [InlineData("""{ "frames": [ { "name": "A", "x": 0, "y": 0, "w": 1, "h": 1 }, { "name": "A", "x": 0, "y": 0, "w": 1, "h": 1 } ] }""",
+        "$.frames[1].name: frame \"A\" appears twice")]
+    [InlineData("""{ "frames": [ { "name": "A", "x": 0, "y": 0, "w": 1, "h": 1, "pivot": [1] } ] }""", "$.frames[0].pivot: expected [x, y]")]
+    [InlineData("""{ "frames": [ { "name": "A", "x": 0, "y": 0, "w": 1, "h": 1, "pivot": [1, true] } ] }""", "$.frames[0].pivot[1]: expected a number, found true")]
+    [InlineData("""{ "frames": [ """, "line 1, column 15: malformed JSON: ")]
+    public void A_broken_sheet_names_the_file_the_place_and_the_fault(string json, string expected)
     {
         using var content = new TestContent();
         content.WriteSheet("Broken", json);
-        var ex = Assert.Throws<InvalidDataException>(() => PresentationAssets.Load(content.Root));
-        Assert.Contains("Broken.json", ex.Message);
-        Assert.Contains(expected, ex.Message);
+        var ex = Assert.Throws<ContentException>(() => PresentationAssets.Load(content.Root));
+        if (expected.EndsWith(": ", StringComparison.Ordinal)) Assert.StartsWith("content/Sprites/Broken.json: " + expected, ex.Message);
+        else Assert.Equal("content/Sprites/Broken.json: " + expected, ex.Message);
     }
 
     [Fact]
@@ -65,8 +72,8 @@ public class SpriteTests
     {
         using var content = new TestContent();
         content.Write("Sprites/Lonely.json", "{ \"frames\": [] }");
-        var ex = Assert.Throws<InvalidDataException>(() => PresentationAssets.Load(content.Root));
-        Assert.Contains("Lonely.png is missing", ex.Message);
+        var ex = Assert.Throws<ContentException>(() => PresentationAssets.Load(content.Root));
+        Assert.Equal("content/Sprites/Lonely.json: $: the sheet's image Lonely.png is missing", ex.Message);
     }
 
     [Fact]

@@ -2,12 +2,14 @@ using System.Text;
 
 namespace Tonguelash.Runtime.Tests.Presentation;
 
-/// <summary>A throwaway content folder on disk for loader tests.</summary>
+/// <summary>A throwaway folder named "content" on disk for loader tests (messages name files as "content/...").</summary>
 public sealed class TestContent : IDisposable
 {
+    private readonly string _parent = Path.Combine(Path.GetTempPath(), "tonguelash-presentation-" + Guid.NewGuid().ToString("N"));
+
     public TestContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tonguelash-presentation-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(_parent, "content");
         Directory.CreateDirectory(Root);
     }
 
@@ -50,6 +52,6 @@ public sealed class TestContent : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(_parent, recursive: true); } catch (IOException) { }
     }
 }

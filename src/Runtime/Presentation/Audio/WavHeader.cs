@@ -12,18 +12,20 @@ public readonly record struct WavHeader(int Channels, int SampleRate, int BitsPe
 
     public float Duration => SampleRate == 0 ? 0f : (float)((double)FrameCount / SampleRate);
 
-    public static WavHeader Read(string path)
+    /// <param name="file">The file as messages show it ("content/SFX/Gulp.wav").</param>
+    public static WavHeader Read(string path, string file)
     {
         using var stream = File.OpenRead(path);
-        return Read(stream, path);
+        return Read(stream, file);
     }
 
     /// <summary>Reads the chunks up to "data"; <paramref name="source"/> names the file in errors.</summary>
+    /// <exception cref="ContentException">The file is no WAV file the game can play, or is cut short.</exception>
     public static WavHeader Read(Stream stream, string source)
     {
         Span<byte> head = stackalloc byte[12];
         if (!ReadExactly(stream, head) || !head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8))
-            throw new InvalidDataException($"{source}: not a WAV file (no RIFF/WAVE header)");
+            throw Broken(source, "not a WAV file (no RIFF/WAVE header)");
 
         Span<byte> chunk = stackalloc byte[8];
         Span<byte> fmt = stackalloc byte[16];
@@ -34,19 +36,19 @@ public readonly record struct WavHeader(int Channels, int SampleRate, int BitsPe
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
             if (chunk[..4].SequenceEqual("fmt "u8))
             {
-                if (size < 16 || !ReadExactly(stream, fmt)) throw new InvalidDataException($"{source}: the format chunk is too short");
+                if (size < 16 || !ReadExactly(stream, fmt)) throw Broken(source, "the format chunk is too short");
                 tag = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
                 if (channels <= 0 || rate <= 0 || bits <= 0)
-                    throw new InvalidDataException($"{source}: the format chunk says {channels} channels at {rate} Hz, {bits} bits");
+                    throw Broken(source, $"the format chunk says {channels} channels at {rate} Hz, {bits} bits");
                 haveFormat = true;
                 Skip(stream, size - 16 + (size & 1), source);
             }
             else if (chunk[..4].SequenceEqual("data"u8))
             {
-                if (!haveFormat) throw new InvalidDataException($"{source}: the sound data comes before its format chunk");
+                if (!haveFormat) throw Broken(source, "the sound data comes before its format chunk");
                 long available = stream.CanSeek ? stream.Length - stream.Position : size;
                 return new WavHeader(channels, rate, bits, tag, Math.Min(size, Math.Max(0, available)));
             }
@@ -55,7 +57,7 @@ public readonly record struct WavHeader(int Channels, int SampleRate, int BitsPe
                 Skip(stream, size + (size & 1), source);
             }
         }
-        throw new InvalidDataException($"{source}: no {(haveFormat ? "data" : "format")} chunk");
+        throw Broken(source, $"no {(haveFormat ? "data" : "format")} chunk");
     }
 
     private static bool ReadExactly(Stream stream, Span<byte> into)
@@ -74,7 +76,7 @@ public readonly record struct WavHeader(int Channels, int SampleRate, int BitsPe
     {
         if (stream.CanSeek)
         {
-            if (stream.Position + bytes > stream.Length) throw new InvalidDataException($"{source}: a chunk runs past the end of the file");
+            if (stream.Position + bytes > stream.Length) throw Broken(source, "a chunk runs past the end of the file");
             stream.Seek(bytes, SeekOrigin.Current);
             return;
         }
@@ -82,8 +84,11 @@ public readonly record struct WavHeader(int Channels, int SampleRate, int BitsPe
         while (bytes > 0)
         {
             int n = stream.Read(buffer[..(int)Math.Min(buffer.Length, bytes)]);
-            if (n == 0) throw new InvalidDataException($"{source}: a chunk runs past the end of the file");
+            if (n == 0) throw Broken(source, "a chunk runs past the end of the file");
             bytes -= n;
         }
     }
+
+    /// <summary>A fault of the file as a whole: a sound file has no places inside it to name.</summary>
+    private static ContentException Broken(string file, string what) => new(file, "$", what);
 }

@@ -46,7 +46,7 @@ public sealed class RandomSprite : Behaviour
             if (!r) continue;
             if (randomize) r.Sprite = PickSprite(r.Sprite);
             if (sort) r.SortingOrder = DepthOrder(r.Transform.Position.Y);
-            if (flip) r.FlipX = Random.Range(0, 2) == 0;
+            if (flip) r.FlipX = Looks.Range(0, 2) == 0;
             SortGroupOf(r);
         }
     }
@@ -59,7 +59,7 @@ public sealed class RandomSprite : Behaviour
             var r = renders[i];
             if (!r) continue;
             r.Sprite = PickSprite(r.Sprite);
-            r.FlipX = Random.Range(0, 2) == 0;
+            r.FlipX = Looks.Range(0, 2) == 0;
         }
     }
 
@@ -113,12 +113,33 @@ public sealed class RandomSprite : Behaviour
         }
     }
 
+    // Looks come from a stream of their own, seeded from the world's seed: how many things a level dresses, and
+    // how, never shifts the draws that decide the game (layouts, counts, creatures), so a seed stays the same run
+    // when the art changes. One stream per world, in the order things start, as deterministic as the world's own.
+    private static World? _looksWorld;
+    private static RandomSource? _looksRandom;
+    private const ulong LooksSeedMix = 0x9E3779B97F4A7C15UL;
+
+    private RandomSource Looks
+    {
+        get
+        {
+            var world = Scene;
+            if (_looksRandom is null || !ReferenceEquals(world, _looksWorld))
+            {
+                _looksWorld = world;
+                _looksRandom = new RandomSource(world.Random.Seed ^ LooksSeedMix);
+            }
+            return _looksRandom;
+        }
+    }
+
     /// <summary>Declared for templates that list their sprites by hand; it has nothing to do.</summary>
     private void FillList() { }
 
     /// <summary>Any entry of the sheet; an empty sheet (a template fault) keeps the look it has.</summary>
     private Sprite? PickSprite(Sprite? current) =>
-        spriteSheet.Count == 0 ? current : spriteSheet[Random.Range(0, spriteSheet.Count)];
+        spriteSheet.Count == 0 ? current : spriteSheet[Looks.Range(0, spriteSheet.Count)];
 
     /// <summary>A group on the renderer's own object takes the order from its height, whatever <see cref="sort"/> says.</summary>
     private static void SortGroupOf(SpriteRenderer r)

@@ -35,8 +35,12 @@ shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int"
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
-# The built-in player leaves that level at frame 284; three frames on, the wipe is half way across.
-shot wipe 287 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
+# From a fresh start the built-in player leaves the first level at frame 257; three frames on, the wipe is a
+# third of the way across.
+shot wipe 260 '{}' --autoplay
+# The revive fixture's frog dies at frame 975 in the window; the revive control opens the stand-in's rewarded
+# promotion, shown counting down.
+shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
 
 # The eight effects side by side in the hub: a copy of the content whose effect templates each hold a looping
 # emitter on a child placed around the frog (the particle manager puts every effect at the origin).

@@ -12,6 +12,7 @@ public sealed class ContentRunTests : IDisposable
     [Fact]
     public void The_play_scene_is_loaded_when_the_content_has_one()
     {
+        _dir.Write("content/project.json", "{}");
         _dir.Write("content/Scenes/Play.json", """
             { "name": "Play", "children": [ { "name": "Board" }, { "name": "Gate", "children": [ { "name": "Glow" } ] } ] }
             """);
@@ -40,6 +41,7 @@ public sealed class ContentRunTests : IDisposable
     [InlineData("SFX/Broken.wav", "not a sound", "content/SFX/Broken.wav: $: not a WAV file (no RIFF/WAVE header)")]
     public void Broken_content_exits_with_2_and_its_one_line_message(string file, string text, string message)
     {
+        _dir.Write("content/project.json", "{}");
         _dir.Write("content/" + file, text);
         var (code, output, error) = HostRun.Run("--headless", "--frames", "1", "--content", _dir.File("content"));
 

@@ -49,7 +49,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void A_content_folder_without_the_play_scene_runs_an_empty_scene_and_says_so()
     {
         string log = _dir.File("run.log");
-        Directory.CreateDirectory(_dir.File("content"));
+        _dir.Write("content/project.json", "{}");
         var (code, _, _) = HostRun.Run("--headless", "--frames", "2", "--content", _dir.File("content"), "--log", log);
 
         Assert.Equal(0, code);

@@ -80,6 +80,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void Broken_content_closes_the_window_and_exits_with_2_and_its_message()
     {
+        _dir.Write("content/project.json", "{}");
         _dir.Write("content/Scenes/Play.json", """{ "name": "Play", "children": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""");
         var (code, _, error) = WindowProcess.Run(Timeout, "--frames", "30", "--content", _dir.File("content"), "--prefs", _dir.File("prefs.json"));
 

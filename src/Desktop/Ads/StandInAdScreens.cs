@@ -49,6 +49,15 @@ internal sealed class StandInAdScreens
         var root = world.CreateObject("Ads", owner.Transform);
         root.AddComponent(new Canvas { SortingOrder = CanvasOrder });
 
+        // The banner first: a full-screen promotion covers it, as it covers everything of the game.
+        var banner = Element(world, "Banner", root, Half, Half, Vector2.Zero, new Vector2(1000, 150));
+        // A banner that caught presses would steal them from the panel's own controls.
+        banner.AddComponent(new Image { Color = BannerColor, RaycastTarget = false });
+        var icon = Element(world, "Frog", banner, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(130, 130));
+        icon.AddComponent(new Image { Sprite = world.Presentation.Assets?.FindSprite("Frog/Idle0"), PreserveAspect = true, RaycastTarget = false });
+        Text(world, "Line", banner, new Vector2(70, 0), new Vector2(820, 140), "Tonguelash: ten ponds, one tongue", 46, BannerInk);
+        banner.SetActive(false);
+
         var panel = Element(world, "Promotion", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         panel.AddComponent(new Image { Color = Backdrop });
         Text(world, "Sponsor", panel, new Vector2(0, 830), new Vector2(1000, 80), "A word from the pond", 40, Soft);
@@ -63,14 +72,6 @@ internal sealed class StandInAdScreens
         button.AddComponent(new Button { Target = owner, Method = closeMethod });
         var control = Text(world, "Caption", button, Vector2.Zero, new Vector2(230, 110), "", 48, Ink);
         panel.SetActive(false);
-
-        var banner = Element(world, "Banner", root, Half, Half, Vector2.Zero, new Vector2(1000, 150));
-        // A banner that caught presses would steal them from the panel's own controls.
-        banner.AddComponent(new Image { Color = BannerColor, RaycastTarget = false });
-        var icon = Element(world, "Frog", banner, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(130, 130));
-        icon.AddComponent(new Image { Sprite = world.Presentation.Assets?.FindSprite("Frog/Idle0"), PreserveAspect = true, RaycastTarget = false });
-        Text(world, "Line", banner, new Vector2(70, 0), new Vector2(820, 140), "Tonguelash: ten ponds, one tongue", 46, BannerInk);
-        banner.SetActive(false);
 
         return new StandInAdScreens(panel, heading, line, countdown, control, banner);
     }

@@ -54,7 +54,7 @@ internal sealed class StandInAdService : Behaviour, IAdService, IStateReporter
 
     private float LoadSeconds => _headless ? 0f : WindowLoadSeconds;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!_headless) _screens = StandInAdScreens.Build(GameObject, nameof(ClosePressed));
     }
@@ -159,7 +159,7 @@ internal sealed class StandInAdService : Behaviour, IAdService, IStateReporter
         End(placement, watched ? AdResult.Finished : AdResult.Skipped);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!_initialized) return;
         // The service keeps the real clock: pausing the game or a hit-stop does not hold a promotion or its loading.

@@ -114,7 +114,7 @@ internal static class ConfigWriteBack
                 foreach (var entry in config.config)
                 {
                     if (entry is null || !entry.obj) continue;
-                    string path = source.PathOf(entry.obj!, fixture.GameObject)
+                    string path = source.PathOf(entry.obj, fixture.GameObject)
                         ?? throw new DesignerException($"{source.File}: part \"{entry.obj!.Name}\" of \"{fixture.Name}\" is not inside the template");
                     parts.Add(new JsonObject
                     {

@@ -19,6 +19,9 @@ internal sealed class DesignerPanel
     /// <summary>How near (world units) the pointer must come to a part that has no sprite to pick it.</summary>
     public const float PickRadius = 0.35f;
 
+    /// <summary>The art's pixels per world unit: dragged parts land on whole pixels.</summary>
+    public const float PixelsPerUnit = 16f;
+
     private readonly World _world;
     private readonly List<UpgradableControl> _fixtures = new();
     private readonly List<DesignerButton> _buttons = new();
@@ -97,7 +100,7 @@ internal sealed class DesignerPanel
                 else StartDrag(x, y);
                 break;
             case PointerEventKind.Move:
-                if (_dragged is not null && !_dragged.IsDestroyed) _dragged.Transform.Position = ToWorld(x, y) + _grabOffset;
+                if (_dragged is not null && !_dragged.IsDestroyed) Drag(_dragged, ToWorld(x, y) + _grabOffset);
                 break;
             case PointerEventKind.Up:
                 if (_dragged is not null)
@@ -230,6 +233,17 @@ internal sealed class DesignerPanel
         _grabOffset = new Vector3(bp.X - at.X, bp.Y - at.Y, 0f);
         Status = "dragging " + best.Name;
     }
+
+    /// <summary>Moves a part to a world point, its local place snapped to the art's pixel grid (a sixteenth of a unit).</summary>
+    private static void Drag(GameObject part, Vector3 to)
+    {
+        var t = part.Transform;
+        t.Position = to;
+        var local = t.LocalPosition;
+        t.LocalPosition = new Vector3(Snap(local.X), Snap(local.Y), local.Z);
+    }
+
+    private static float Snap(float v) => MathF.Round(v * PixelsPerUnit) / PixelsPerUnit;
 
     /// <summary>Virtual-screen pixels from the top-left to the world plane, through the main camera.</summary>
     public Vector3 ToWorld(float x, float y)

@@ -30,7 +30,7 @@ internal sealed class FontLibrary : IDisposable
         string? regular = null;
         foreach (var file in files)
         {
-            var face = Open(file, ContentJson.Shown(contentDir, file), note);
+            var face = Open(file, ContentException.FileName(contentDir, file), note);
             if (face is null) continue;
             string name = Path.GetFileNameWithoutExtension(file);
             library._byName[name] = face;

@@ -76,6 +76,9 @@ internal sealed class InterfacePass
         _batch.Draw(texture, dest, source, color);
     }
 
+    /// <summary>Font size in pixels above which labels are drawn scaled rather than baked.</summary>
+    private const float LargestBakedSize = 128f;
+
     private void DrawLabel(Label label, int screenHeight)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
@@ -83,16 +86,21 @@ internal sealed class InterfacePass
         if (face is null) return;
         var color = ColorConvert.Premultiplied(label.DrawColor);
         if (color.A == 0) return;
-        float size = label.FontSize * MathF.Abs(label.Scale.Y);
+        // A glyph larger than the font atlas would stop the window; a label scaled up that far is drawn at the largest size.
+        float size = MathF.Min(label.FontSize * MathF.Abs(label.Scale.Y), Game.PlayableContent.LargestFontSize);
         if (size < 1f) return;
-        var font = face.GetFont(MathF.Round(size));
-        var measured = font.MeasureString(label.Text);
+        // Glyphs are baked once per size: past the largest baked size the text is drawn scaled, so a label that
+        // pops big and settles (the combo) does not bake a new set of glyphs for every size it passes.
+        float baked = MathF.Min(MathF.Round(size), LargestBakedSize);
+        var font = face.GetFont(baked);
+        var scale = new XnaVector2(size > LargestBakedSize ? size / LargestBakedSize : 1f);
+        var measured = font.MeasureString(label.Text, scale);
         var r = label.ScreenRect;
         float top = screenHeight - r.YMax;
         int column = (int)label.Alignment % 3, row = (int)label.Alignment / 3;
         float x = column switch { 0 => r.XMin, 1 => r.XMin + (r.Width - measured.X) / 2f, _ => r.XMax - measured.X };
         float y = row switch { 0 => top, 1 => top + (r.Height - measured.Y) / 2f, _ => top + r.Height - measured.Y };
-        font.DrawText(_batch, label.Text, new XnaVector2(MathF.Round(x), MathF.Round(y)), color);
+        font.DrawText(_batch, label.Text, new XnaVector2(MathF.Round(x), MathF.Round(y)), color, scale: scale);
     }
 
     private static Rectangle ToScreen(Runtime.Rect r, int screenHeight)

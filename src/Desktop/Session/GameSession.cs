@@ -65,7 +65,15 @@ internal sealed class GameSession : IDisposable
             if (options.LogPath is not null)
             {
                 log = OpenWriter(options.LogPath, "--log");
-                world.Log.AddSink(DebugLog.ToWriter(log));
+                var file = log;
+                var writeLine = DebugLog.ToWriter(file);
+                // Flushed line by line: after a crash or a kill the log still ends where the game stopped. The game
+                // writes a few hundred lines a minute, so the cost is nothing.
+                world.Log.AddSink((frame, line) =>
+                {
+                    writeLine(frame, line);
+                    file.Flush();
+                });
             }
             if (options.RecordPath is not null)
             {

@@ -39,7 +39,7 @@ public sealed class AdManager : Behaviour, IAdListener
     /// <summary>Shared by every banner request: a waiting request allocates nothing per try.</summary>
     private static readonly WaitForSeconds BannerRetry = new(0.5f);
 
-    private static IAdService? Service => instance ? instance!.Scene.Ads() : null;
+    private static IAdService? Service => instance ? instance.Scene.Ads() : null;
 
     protected override void Awake()
     {
@@ -65,7 +65,7 @@ public sealed class AdManager : Behaviour, IAdListener
     /// <summary>For a control: shows the banner as soon as one is loaded, trying every half second for as long as it takes.</summary>
     public static void ShowBanner()
     {
-        if (instance) instance!.StartCoroutine(ShowBannerWhenReady());
+        if (instance) instance.StartCoroutine(ShowBannerWhenReady());
     }
 
     private static IEnumerator ShowBannerWhenReady()
@@ -91,7 +91,7 @@ public sealed class AdManager : Behaviour, IAdListener
     public static void HideBanner()
     {
         if (!instance) return;
-        instance!.StopAllCoroutines();
+        instance.StopAllCoroutines();
         instance.Scene.Ads().HideBanner();
     }
 
@@ -103,7 +103,7 @@ public sealed class AdManager : Behaviour, IAdListener
     {
         var self = instance;
         if (!self) return;
-        self!.adFinish = finish;
+        self.adFinish = finish;
         self.adSkiped = skipped;
         self.adFailed = failed;
         var ads = self.Scene.Ads();
@@ -115,7 +115,7 @@ public sealed class AdManager : Behaviour, IAdListener
     public void ReviveAD()
     {
         var run = GameManager.main;
-        ShowRewardedAd(run ? run!.Revive : null, null, null);
+        ShowRewardedAd(run ? run.Revive : null, null, null);
     }
 
     public void OnAdReady(string placementId) { }

@@ -36,5 +36,5 @@ public sealed class PanelAdCalls : Behaviour
         }
     }
 
-    private static bool IsOpen(PopupClass? panel) => panel && panel!.IsOpen;
+    private static bool IsOpen(PopupClass? panel) => panel && panel.IsOpen;
 }

@@ -28,12 +28,12 @@ public sealed partial class AutoPlayer
         float length = aim.Length();
         if (length < 0.01f) return;
         float reach = Math.Clamp(length, 2f, FrogControl.LongestReach);
-        if (Clear(gen!, at, aim / length * reach)) return;
+        if (Clear(gen, at, aim / length * reach)) return;
         foreach (float turn in SteerTurns)
             for (int side = 1; side >= -1; side -= 2)
             {
                 var turned = Turn(aim, side * turn);
-                if (Clear(gen!, at, turned / length * reach))
+                if (Clear(gen, at, turned / length * reach))
                 {
                     aim = turned;
                     return;
@@ -56,7 +56,7 @@ public sealed partial class AutoPlayer
             {
                 if (Near(p, shot, HazardClearance)) return false;
             }
-            else if (tile.coll && !tile.coll!.isTrigger && Near(p, start, RockClearance)) return false;
+            else if (tile.coll && !tile.coll.isTrigger && Near(p, start, RockClearance)) return false;
         }
         return true;
     }

@@ -12,16 +12,16 @@ public sealed partial class AutoPlayer
         target = default;
         var run = GameManager.main;
         if (!run) return false;
-        var hub = run!.hub;
-        if (hub && hub!.ActiveInHierarchy)
+        var hub = run.hub;
+        if (hub && hub.ActiveInHierarchy)
         {
             var gate = hub.GetComponentInChildren<GateTile>();
             if (!gate) return false;
-            target = gate!.Transform.Position2;
+            target = gate.Transform.Position2;
             return true;
         }
         var gen = LevelGenerator.main;
-        if (!gen || gen!.rooms.Count == 0) return false;
+        if (!gen || gen.rooms.Count == 0) return false;
         bool chosen = false;
         ChooseFight(frog, ref target, ref chosen);
         if (!chosen) ChooseBug(frog, ref target, ref chosen);
@@ -75,7 +75,7 @@ public sealed partial class AutoPlayer
         }
 
         var door = here.Door;
-        if (door && door!.GameObject.ActiveInHierarchy)
+        if (door && door.GameObject.ActiveInHierarchy)
         {
             target = NearestKey(door, at, out bool found);
             if (!found) target = door.Transform.Position2;

@@ -76,10 +76,10 @@ public sealed partial class AutoPlayer : Behaviour
                 return;
             case Phase.Shooting:
                 _frames++;
-                bool over = !frog || !frog!.GameObject.ActiveInHierarchy || frog.frogState == FrogControl.state.Idle;
+                bool over = !frog || !frog.GameObject.ActiveInHierarchy || frog.frogState == FrogControl.state.Idle;
                 if ((over && _frames > 2) || _frames > shotTimeout)
                 {
-                    if (frog && Vector2.Distance(frog!.Transform.Position2, _shotFrom) < 0.5f) _stuck++;
+                    if (frog && Vector2.Distance(frog.Transform.Position2, _shotFrom) < 0.5f) _stuck++;
                     else _stuck = 0;
                     _phase = Phase.Waiting;
                     _frames = 0;
@@ -91,10 +91,10 @@ public sealed partial class AutoPlayer : Behaviour
     /// <summary>A frog that can take a shot now: in play, standing, and nearly still.</summary>
     private static bool Ready(FrogControl? frog)
     {
-        if (!frog || !frog!.GameObject.ActiveInHierarchy) return false;
+        if (!frog || !frog.GameObject.ActiveInHierarchy) return false;
         if (frog.frogState != FrogControl.state.Idle || !frog.CompareTag(FrogControl.PlayerTag)) return false;
         var body = frog.rigi;
-        return !body || body!.Velocity.LengthSquared() < 0.25f * 0.25f;
+        return !body || body.Velocity.LengthSquared() < 0.25f * 0.25f;
     }
 
     /// <summary>Turns a shot that would pull the frog through a hazard aside; in AutoPlayer.Hazards.cs.</summary>
@@ -119,7 +119,7 @@ public sealed partial class AutoPlayer : Behaviour
         SteerClear(at, ref aim);
         length = aim.Length();
         var world = aim / length * Math.Clamp(length, 2f, FrogControl.LongestReach - 0.05f);
-        float perPixel = camera!.UnitsPerPixel;
+        float perPixel = camera.UnitsPerPixel;
         if (perPixel <= 0f) return;
         var pixels = world / perPixel;
         var centre = new Vector2(camera.PixelWidth, camera.PixelHeight) * 0.5f;

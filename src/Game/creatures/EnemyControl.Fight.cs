@@ -46,8 +46,8 @@ public sealed partial class EnemyControl
     private void Announce()
     {
         if (attacks.Length > 0) currentAtk = attacks[AttackIndex()];
-        CreatureFx.PlayParticle("Alert", Transform.Position2);
-        CreatureFx.PlaySound("Alert");
+        Fx.PlayParticle("Alert", Transform.Position2);
+        Fx.PlaySound("Alert");
         Trigger("Idle");
         Velocity = Vector2.Zero;
         switch (currentAtk.type)
@@ -76,8 +76,8 @@ public sealed partial class EnemyControl
             Trigger("Attack");
             var victim = target.GetComponent<IDamage>();
             victim?.Hurt(damage, Transform.Position2);
-            CreatureFx.PlayParticle(currentAtk.particle, Transform.Position2);
-            CreatureFx.PlaySound(currentAtk.sfx);
+            Fx.PlayParticle(currentAtk.particle, Transform.Position2);
+            Fx.PlaySound(currentAtk.sfx);
         }
         AfterAttack();
     }
@@ -86,7 +86,7 @@ public sealed partial class EnemyControl
     public void Shoot()
     {
         range = Vector2.Distance(BodyPosition, target.Transform.Position2);
-        CreatureFx.PlaySound(currentAtk.sfx);
+        Fx.PlaySound(currentAtk.sfx);
         if (range > currentAtk.range && !ReferenceEquals(target, GameObject))
         {
             Trigger("Attack");
@@ -127,8 +127,8 @@ public sealed partial class EnemyControl
     {
         Trigger("Hurt");
         Velocity = Planar.Unit(BodyPosition - position) * (damage + KnockBack);
-        CreatureFx.PlayParticle("Hit", Transform.Position2);
-        CreatureFx.PlaySound("Hurt");
+        Fx.PlayParticle("Hit", Transform.Position2);
+        Fx.PlaySound("Hurt");
     }
 
     /// <summary>A push without damage, away from <paramref name="position"/>; <paramref name="force"/> is not used.</summary>
@@ -136,7 +136,7 @@ public sealed partial class EnemyControl
     {
         Velocity = Planar.Unit(BodyPosition - position) * KnockBack;
         Invoke(nameof(CheckState), state == states.Die ? 0f : BounceRecover);
-        CreatureFx.PlaySound("Bounce");
+        Fx.PlaySound("Bounce");
     }
 
     /// <summary>The entry actions of Die: the enemy is done for, counted, and leaves some bugs behind.</summary>
@@ -148,7 +148,7 @@ public sealed partial class EnemyControl
         var bus = EventManager.main;
         if (bus) bus!.SpawnDeath(GameObject);
         var at = Transform.Position2;
-        CreatureFx.PlayParticle("Blood", at);
+        Fx.PlayParticle("Blood", at);
         var gen = LevelGenerator.main;
         var drop = at + Planar.XY(Random.OnUnitSphere());
         int count = Random.Range(0, MostDrops + 1);

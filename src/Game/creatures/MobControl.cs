@@ -75,8 +75,8 @@ public sealed class MobControl : Behaviour
     {
         if (sort && sortPoint)
         {
-            float scaled = sortPoint!.Position.Y * -100f;
-            sort!.SortingOrder = (int)scaled + (coll && coll!.isTrigger ? CaughtDrawBonus : 0);
+            float scaled = sortPoint.Position.Y * -100f;
+            sort.SortingOrder = (int)scaled + (coll && coll.isTrigger ? CaughtDrawBonus : 0);
         }
 
         var at = Transform.Position;
@@ -84,7 +84,7 @@ public sealed class MobControl : Behaviour
         if (rigi)
         {
             var from = new Vector2(at.X, at.Y);
-            rigi!.MovePosition(Vector2.Lerp(from, new Vector2(target.X, target.Y), t));
+            rigi.MovePosition(Vector2.Lerp(from, new Vector2(target.X, target.Y), t));
         }
 
         if (Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(target.X, target.Y)) <= ArrivalRadius)
@@ -108,16 +108,16 @@ public sealed class MobControl : Behaviour
                 Eaten();
                 return;
             }
-            if (anim) anim!.SetTrigger("Idle");
+            if (anim) anim.SetTrigger("Idle");
             var at = Transform.Position;
             target = at + FleeDistance * Planar.Unit(at - other.Transform.Position);
         }
         else if (other.CompareTag(TongueTag))
         {
             faint = true;
-            if (anim) anim!.SetTrigger("Catch");
-            if (coll) coll!.isTrigger = true;
-            if (rigi) rigi!.Velocity = Vector2.Zero;
+            if (anim) anim.SetTrigger("Catch");
+            if (coll) coll.isTrigger = true;
+            if (rigi) rigi.Velocity = Vector2.Zero;
             Transform.Position = other.Transform.Position;
         }
     }
@@ -154,11 +154,7 @@ public sealed class MobControl : Behaviour
     {
         if (eaten) return;
         eaten = true;
-        var at = Transform.Position2;
-        var particles = ParticleManager.main;
-        if (particles) particles!.PlayParticle("Hit", at, 0f);
-        var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio!.Play("Gulp");
+        Fx.Play("Hit", "Gulp", Transform.Position2);
         Kill();
     }
 
@@ -166,7 +162,7 @@ public sealed class MobControl : Behaviour
     private void Kill()
     {
         var bus = EventManager.main;
-        if (bus) bus!.SpawnDeath(GameObject);
+        if (bus) bus.SpawnDeath(GameObject);
         Destroy(GameObject);
     }
 }

@@ -75,14 +75,14 @@ public sealed class ProjectileControl : Behaviour
     {
         if (!Docked) return;
         var dock = parent!.Transform.Position;
-        CreatureFx.PlayParticle(particleName, Transform.Position2);
+        Fx.PlayParticle(particleName, Transform.Position2);
         targetPos = Planar.XY(targetPoint);
         GameObject.SetActive(true);
         Transform.SetParent(null);
         Transform.Position = dock + LaunchDistance * Planar.Unit(targetPoint - dock);
-        CreatureFx.PlayParticle("Blood", Transform.Position2);
+        Fx.PlayParticle("Blood", Transform.Position2);
         if (rigi) rigi!.Velocity = Planar.Unit(targetPos - Planar.XY(dock)) * speed;
-        CreatureFx.PlaySound(sfxName);
+        Fx.PlaySound(sfxName);
         StartCoroutine(Travel());
     }
 
@@ -114,7 +114,7 @@ public sealed class ProjectileControl : Behaviour
     private void ReturnParent()
     {
         if (Docked || !parent) return;
-        CreatureFx.PlayParticle(particleName, Transform.Position2);
+        Fx.PlayParticle(particleName, Transform.Position2);
         StopAllCoroutines();
         lifeTime = maxLifeTime;
         GameObject.SetActive(false);

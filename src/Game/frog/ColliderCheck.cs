@@ -17,7 +17,7 @@ public sealed class ColliderCheck : Behaviour
         var frog = control!;
         var tip = Transform.Position;
         frog.target = tip;
-        if (frog.tipRigi) frog.tipRigi!.Position = Planar.XY(tip);
+        if (frog.tipRigi) frog.tipRigi.Position = Planar.XY(tip);
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)
@@ -33,6 +33,6 @@ public sealed class ColliderCheck : Behaviour
         if (!control) return false;
         var other = collision.GameObject;
         if (other.CompareTag("World")) return false;
-        return other != control!.GameObject && !collision.Collider.isTrigger;
+        return other != control.GameObject && !collision.Collider.isTrigger;
     }
 }

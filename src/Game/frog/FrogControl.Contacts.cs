@@ -14,13 +14,13 @@ public sealed partial class FrogControl
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        PlaySound("Bounce");
+        Fx.PlaySound("Bounce");
         switch (frogState)
         {
             case state.Shoot:
                 // The tongue stops where the tip is; the next flight step begins the pull.
-                if (tongueTip) target = tongueTip!.Transform.Position;
-                if (rigi) rigi!.Velocity = Vector2.Zero;
+                if (tongueTip) target = tongueTip.Transform.Position;
+                if (rigi) rigi.Velocity = Vector2.Zero;
                 break;
             case state.Pull:
                 // Pulled into something: the next pull step puts the tip on the frog and the shot ends.
@@ -29,7 +29,7 @@ public sealed partial class FrogControl
             case state.Hurt:
                 RestTip();
                 var cam = CameraControl.main;
-                if (cam) cam!.offset = Vector3.Zero;
+                if (cam) cam.offset = Vector3.Zero;
                 break;
         }
         if (attack && collision.GameObject.GetComponent<IDamage>() is { } victim)
@@ -40,13 +40,13 @@ public sealed partial class FrogControl
     {
         if (frogState != state.Pull || !tongue || !tongueTip || !tipRigi) return;
         // The tip's world position is the ray's direction, not the way from the tongue to it.
-        int n = Scene.Physics.RaycastAll(tongue!.Transform.Position2, tongueTip!.Transform.Position2,
+        int n = Scene.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
             PhysicsWorld.UnlimitedRayLength, _hits);
         for (int i = 0; i < n; i++)
         {
             if (_hits[i].Collider == tipColl) continue;
             var t = Planar.XY(target);
-            target = Planar.XY0(t + 0.1f * (tipRigi!.Position - t));
+            target = Planar.XY0(t + 0.1f * (tipRigi.Position - t));
         }
     }
 
@@ -59,20 +59,19 @@ public sealed partial class FrogControl
         // A frog tagged "Player" is hurt even while hurt; a reviving one only when not already hurt.
         if (!CompareTag(PlayerTag) && frogState == state.Hurt) return;
         lifeNow -= damage;
-        if (anim) anim!.SetTrigger("Hurt");
-        if (tongue) tongue!.SetActive(false);
+        if (anim) anim.SetTrigger("Hurt");
+        if (tongue) tongue.SetActive(false);
         frogState = state.Hurt;
         var cam = CameraControl.main;
-        if (cam) cam!.offset = Vector3.Zero;
+        if (cam) cam.offset = Vector3.Zero;
         var frogAt = Transform.Position2;
         var away = Planar.Unit(frogAt - position);
-        if (rigi) rigi!.Velocity = (damage + KnockBack) * away;
-        if (body) body!.Transform.Rotation = Planar.UpAlong(away, body.Transform.Rotation);
+        if (rigi) rigi.Velocity = (damage + KnockBack) * away;
+        if (body) body.Transform.Rotation = Planar.UpAlong(away, body.Transform.Rotation);
         RestTip();
-        PlayParticle("Hit", frogAt);
-        PlaySound("Hurt");
+        Fx.Play("Hit", "Hurt", frogAt);
         var bus = EventManager.main;
-        if (bus) bus!.PlayerDamage();
+        if (bus) bus.PlayerDamage();
         if (lifeNow > 0) Invoke(nameof(Idle), 1f);
         else Die();
     }
@@ -82,16 +81,16 @@ public sealed partial class FrogControl
         if (!Enabled) return;
         Tag = DeadTag;
         frogState = state.End;
-        if (tongue) tongue!.SetActive(false);
-        if (rigi) rigi!.Velocity = Vector2.Zero;
+        if (tongue) tongue.SetActive(false);
+        if (rigi) rigi.Velocity = Vector2.Zero;
         var cam = CameraControl.main;
-        if (cam) cam!.offset = Vector3.Zero;
+        if (cam) cam.offset = Vector3.Zero;
         var bus = EventManager.main;
-        if (bus) bus!.PlayerDeath();
-        PlayParticle("Blood", Transform.Position2);
-        PlaySound("Bite");
-        PlaySound("Hurt");
-        if (anim) anim!.SetTrigger("Hurt");
+        if (bus) bus.PlayerDeath();
+        Fx.PlayParticle("Blood", Transform.Position2);
+        Fx.PlaySound("Bite");
+        Fx.PlaySound("Hurt");
+        if (anim) anim.SetTrigger("Hurt");
     }
 
     /// <summary>Back with full hearts where it fell; it cannot fire, nor be struck, for a second.</summary>
@@ -99,12 +98,12 @@ public sealed partial class FrogControl
     {
         lifeNow = life;
         var hud = PlayHud.main;
-        if (hud) hud!.Life();
+        if (hud) hud.Life();
         GameManager.player = this;
         var cam = CameraControl.main;
-        if (cam) cam!.targetObj = GameObject;
-        PlaySound("1Up");
-        PlayParticle("Hearts", Transform.Position2);
+        if (cam) cam.targetObj = GameObject;
+        Fx.PlaySound("1Up");
+        Fx.PlayParticle("Hearts", Transform.Position2);
         Idle();
         Invoke(nameof(SetTag), 1f);
     }

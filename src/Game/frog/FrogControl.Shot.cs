@@ -38,7 +38,7 @@ public sealed partial class FrogControl
     public IEnumerator TongueShoot()
     {
         frogState = state.Aim;
-        if (rigi) rigi!.Velocity = Vector2.Zero;
+        if (rigi) rigi.Velocity = Vector2.Zero;
         while (true)
         {
             if (!CompareTag(PlayerTag) && frogState == state.Hurt)
@@ -80,7 +80,7 @@ public sealed partial class FrogControl
         var cam = CameraControl.main;
         if (cam)
         {
-            cam!.offset = v;
+            cam.offset = v;
             cam.speedTime = 0.4f;
         }
         target = v.Length() < ShortestReach
@@ -92,14 +92,14 @@ public sealed partial class FrogControl
     private void FlightStep()
     {
         var cam = CameraControl.main;
-        if (cam) cam!.speedTime = 0.35f;
+        if (cam) cam.speedTime = 0.35f;
         var tip = tongueTip!.Transform;
         tip.Rotation = Planar.UpAlong(Planar.XY(tip.Position - Transform.Position), tip.Rotation);
         var tipBody = tipRigi!;
         var from = tipBody.Position;
         tipBody.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
         tongueLine!.SetPosition(1, tip.LocalPosition);
-        if (tipColl && tipColl!.IsTouchingLayers(_stopMask)) target = tip.Position;
+        if (tipColl && tipColl.IsTouchingLayers(_stopMask)) target = tip.Position;
         if (Planar.Distance(target, tip.Position) <= ArrivalRadius) frogState = state.PullStart;
         if (!TongueShown) frogState = state.Idle;
         attack = true;
@@ -110,9 +110,9 @@ public sealed partial class FrogControl
     {
         target = Planar.XY0(tipRigi!.Position);
         var cam = CameraControl.main;
-        if (cam) cam!.speedTime = 0.25f;
+        if (cam) cam.speedTime = 0.25f;
         swipeLine!.SetPosition(0, Transform.Position);
-        if (anim) anim!.SetTrigger("Pull");
+        if (anim) anim.SetTrigger("Pull");
         frogState = state.Pull;
         attack = true;
     }
@@ -127,7 +127,7 @@ public sealed partial class FrogControl
         var frogBody = rigi!;
         var along = Planar.Unit(target - Transform.Position);
         frogBody.MovePosition(frogBody.Position + PullSpeed * Planar.XY(along));
-        if (body) body!.Transform.Rotation = tip.Rotation;
+        if (body) body.Transform.Rotation = tip.Rotation;
         if (Planar.Distance(tip.Position, Transform.Position) <= PullEndRadius) frogState = state.Idle;
     }
 
@@ -135,7 +135,7 @@ public sealed partial class FrogControl
     private void IdleStep()
     {
         if (rigi && tongueTip)
-            rigi!.Velocity = Recoil * (Transform.Position2 - tongueTip!.Transform.Position2);
+            rigi.Velocity = Recoil * (Transform.Position2 - tongueTip.Transform.Position2);
         Invoke(nameof(SetAttack), AttackHold);
         Idle();
         // Emptied before it runs, so a callback that throws is not run again at the end of the next shot.
@@ -149,6 +149,6 @@ public sealed partial class FrogControl
     private Vector3 ToWorld(Vector3 screen)
     {
         var camera = Scene.Presentation.MainCamera;
-        return camera ? camera!.ScreenToWorld(Planar.XY(screen)) : screen;
+        return camera ? camera.ScreenToWorld(Planar.XY(screen)) : screen;
     }
 }

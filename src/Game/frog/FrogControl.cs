@@ -98,23 +98,23 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     protected override void Start()
     {
-        if (tongue) tongue!.SetActive(false);
+        if (tongue) tongue.SetActive(false);
         GameManager.player = this;
         var run = GameManager.main;
-        lifeNow = !run || run!.levelCount <= 0 ? life : run.lifeNow;
+        lifeNow = !run || run.levelCount <= 0 ? life : run.lifeNow;
         var hud = PlayHud.main;
-        if (hud) hud!.Life();
+        if (hud) hud.Life();
         dir = Vector3.Zero;
         var bus = EventManager.main;
         if (bus)
         {
-            bus!.onInputDown += Aim;
+            bus.onInputDown += Aim;
             bus.onInputUp += Shoot;
         }
         GameManager.player = this;
         var cam = CameraControl.main;
-        if (cam) cam!.targetObj = GameObject;
-        if (swipeLine) swipeLine!.Enabled = false;
+        if (cam) cam.targetObj = GameObject;
+        if (swipeLine) swipeLine.Enabled = false;
         GameObject.SetActive(true);
         Idle();
     }
@@ -123,18 +123,18 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     {
         if (sort && sortPoint)
         {
-            float scaled = sortPoint!.Position.Y * -100f;
-            sort!.SortingOrder = (int)scaled;
+            float scaled = sortPoint.Position.Y * -100f;
+            sort.SortingOrder = (int)scaled;
         }
         if (swipeLine)
         {
-            var line = swipeLine!;
+            var line = swipeLine;
             line.Enabled = frogState == state.Aim;
             if (line.Enabled) line.Color = AimLongEnough ? aimReadyColor : aimShortColor;
         }
         if (frogState == state.Idle && rigi)
         {
-            var v = rigi!.Velocity;
+            var v = rigi.Velocity;
             rigi.Velocity = v + 0.1f * (Vector2.Zero - v);
         }
     }
@@ -143,7 +143,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     {
         var bus = EventManager.main;
         if (!bus) return;
-        bus!.onInputDown -= Aim;
+        bus.onInputDown -= Aim;
         bus.onInputUp -= Shoot;
     }
 
@@ -156,12 +156,12 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         if (frogState == state.Pull)
         {
             target = Transform.Position;
-            if (tipRigi) tipRigi!.Position = Transform.Position2;
-            if (rigi) rigi!.Velocity = Vector2.Zero;
+            if (tipRigi) tipRigi.Position = Transform.Position2;
+            if (rigi) rigi.Velocity = Vector2.Zero;
         }
         else if (frogState == state.Idle)
         {
-            if (anim) anim!.SetTrigger("Shoot");
+            if (anim) anim.SetTrigger("Shoot");
             StartCoroutine(TongueShoot());
         }
     }
@@ -175,7 +175,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
             if (AimLongEnough)
             {
                 frogState = state.Shoot;
-                PlaySound("TongueShoot");
+                Fx.PlaySound("TongueShoot");
             }
         }
         if (frogState is state.Aim or state.Pull or state.PullStart) frogState = state.Idle;
@@ -184,17 +184,17 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     /// <summary>The standing pose: tongue in, tip back on the tongue, camera back on the frog.</summary>
     public void Idle()
     {
-        if (anim) anim!.SetTrigger("Idle");
-        if (tongue) tongue!.SetActive(false);
+        if (anim) anim.SetTrigger("Idle");
+        if (tongue) tongue.SetActive(false);
         target = Transform.Position;
-        if (tongueTip && tongue) tongueTip!.Transform.Position = tongue!.Transform.Position;
-        if (body) body!.Transform.Rotation = 0f;
+        if (tongueTip && tongue) tongueTip.Transform.Position = tongue.Transform.Position;
+        if (body) body.Transform.Rotation = 0f;
         frogState = lifeNow > 0 ? state.Idle : state.End;
         RestTip();
         var cam = CameraControl.main;
         if (cam)
         {
-            cam!.offset = Vector3.Zero;
+            cam.offset = Vector3.Zero;
             cam.speedTime = 0.5f;
             cam.targetObj = GameObject;
         }
@@ -205,7 +205,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     /// <summary>Shows the tongue if it is hidden, hides it if it is shown. The frog's animations call it.</summary>
     public void ShowTongue()
     {
-        if (tongue) tongue!.SetActive(!tongue.ActiveSelf);
+        if (tongue) tongue.SetActive(!tongue.ActiveSelf);
     }
 
     public void SetTag() => Tag = PlayerTag;
@@ -214,31 +214,19 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     /// <summary>Whether the aim line is long enough for a release to fire.</summary>
     public bool AimLongEnough =>
-        swipeLine && Planar.Distance(swipeLine!.GetPosition(0), swipeLine.GetPosition(1)) >= ShortestSwipe;
+        swipeLine && Planar.Distance(swipeLine.GetPosition(0), swipeLine.GetPosition(1)) >= ShortestSwipe;
 
     /// <summary>Whether the tongue is shown now.</summary>
-    public bool TongueShown => tongue && tongue!.ActiveSelf;
+    public bool TongueShown => tongue && tongue.ActiveSelf;
 
     /// <summary>Tip unturned at its resting place on the tongue, and the tongue line drawn to it.</summary>
     private void RestTip()
     {
         if (!tongueTip) return;
-        var tip = tongueTip!.Transform;
+        var tip = tongueTip.Transform;
         tip.Rotation = 0f;
         tip.LocalPosition = TipRest;
-        if (tongueLine) tongueLine!.SetPosition(1, tip.LocalPosition);
-    }
-
-    private static void PlaySound(string sName)
-    {
-        var player = AudioPlayer.CurrentPlayer;
-        if (player) player!.Play(sName);
-    }
-
-    private static void PlayParticle(string pName, Vector2 pos)
-    {
-        var particles = ParticleManager.main;
-        if (particles) particles!.PlayParticle(pName, pos, 0f);
+        if (tongueLine) tongueLine.SetPosition(1, tip.LocalPosition);
     }
 
     string IStateReporter.StateSection => "frog";
@@ -260,7 +248,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         writer.WriteBoolean("tongueShown", TongueShown);
         if (tongueTip)
         {
-            var tip = tongueTip!.Transform.Position;
+            var tip = tongueTip.Transform.Position;
             writer.WriteStartArray("tip");
             writer.WriteFloatValue(tip.X);
             writer.WriteFloatValue(tip.Y);

@@ -16,7 +16,7 @@ public sealed partial class GameManager : IStateReporter
         writer.WriteFloat(nameof(timeCount), timeCount);
         writer.WriteNumber(nameof(killCount), killCount);
         writer.WriteNumber(nameof(deathCount), deathCount);
-        writer.WriteBoolean("hubShown", hub && hub!.ActiveInHierarchy);
+        writer.WriteBoolean("hubShown", hub && hub.ActiveInHierarchy);
         var frog = player;
         writer.WriteBoolean("frog", frog);
         writer.WriteStartObject("store");

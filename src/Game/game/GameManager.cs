@@ -53,7 +53,7 @@ public sealed partial class GameManager : Behaviour
         var bus = EventManager.main;
         if (bus)
         {
-            bus!.onLevelExit += ExitLevel;
+            bus.onLevelExit += ExitLevel;
             bus.onPlayerDeath += PlayerDeath;
             bus.onSpawnDeath += SpawnCount;
         }
@@ -83,7 +83,7 @@ public sealed partial class GameManager : Behaviour
     {
         MenuCall("GameOver", "Exit");
         var frog = player;
-        if (frog) frog!.Revive();
+        if (frog) frog.Revive();
     }
 
     /// <summary>Ends the run and puts a new frog in the hub; bugs and deaths stay with the player.</summary>
@@ -94,11 +94,11 @@ public sealed partial class GameManager : Behaviour
         lifeNow = 3;
         timeCount = 0;
         var generator = LevelGenerator.main;
-        if (generator) generator!.ClearLevel();
+        if (generator) generator.ClearLevel();
         var bar = LevelBar.main;
-        if (bar) bar!.Reset();
+        if (bar) bar.Reset();
         SpawnFrogAtHub();
-        if (hub) hub!.SetActive(true);
+        if (hub) hub.SetActive(true);
         SaveToDisk();
     }
 
@@ -106,13 +106,13 @@ public sealed partial class GameManager : Behaviour
     public void Resetlevel()
     {
         var generator = LevelGenerator.main;
-        if (generator) generator!.BuildLevel();
+        if (generator) generator.BuildLevel();
     }
 
     private void StartLevel()
     {
         Log("Lifenow: " + lifeNow.ToString(CultureInfo.InvariantCulture));
-        if (hub) hub!.SetActive(false);
+        if (hub) hub.SetActive(false);
         Invoke(nameof(Resetlevel), 0.1f);
     }
 
@@ -121,7 +121,7 @@ public sealed partial class GameManager : Behaviour
         Log("Exit Level");
         levelCount++;
         var frog = player;
-        if (frog) lifeNow = frog!.lifeNow;
+        if (frog) lifeNow = frog.lifeNow;
         if (levelCount > LastLevel)
         {
             SetTexts();
@@ -131,7 +131,7 @@ public sealed partial class GameManager : Behaviour
         }
         MenuCall("LevelDisplay", "Enter");
         var bar = LevelBar.main;
-        if (bar) bar!.StartBar();
+        if (bar) bar.StartBar();
         Invoke(nameof(Resetlevel), 0.25f);
         SaveToDisk();
     }
@@ -157,17 +157,17 @@ public sealed partial class GameManager : Behaviour
         if (!frog) return;
         var store = Store;
         var hud = PlayHud.main;
-        store.SetFloat(PrefKeys.prevLife, frog!.lifeNow > 0 ? frog.lifeNow : 1f);
+        store.SetFloat(PrefKeys.prevLife, frog.lifeNow > 0 ? frog.lifeNow : 1f);
         store.SetInt(PrefKeys.levelCount, levelCount);
         store.SetFloat(PrefKeys.timeCount, timeCount);
         // Without a HUD there are no figures to save: keeping the stored ones keeps the player's bugs.
-        if (hud) store.SetInt(PrefKeys.bugCount, hud!.bugCount);
-        if (hud) store.SetInt(PrefKeys.comboCount, hud!.maxCombo);
+        if (hud) store.SetInt(PrefKeys.bugCount, hud.bugCount);
+        if (hud) store.SetInt(PrefKeys.comboCount, hud.maxCombo);
         store.SetInt(PrefKeys.killCount, killCount);
         int maxKills = store.GetInt(PrefKeys.MaxKills);
         store.SetInt(PrefKeys.MaxKills, killCount > maxKills ? killCount : maxKills);
         int maxCombo = store.GetInt(PrefKeys.MaxCombo);
-        if (hud) store.SetInt(PrefKeys.MaxCombo, hud!.maxCombo > maxCombo ? hud.maxCombo : maxCombo);
+        if (hud) store.SetInt(PrefKeys.MaxCombo, hud.maxCombo > maxCombo ? hud.maxCombo : maxCombo);
         float shortest = store.GetFloat(PrefKeys.ShortestTime);
         store.SetFloat(PrefKeys.ShortestTime, timeCount < shortest ? timeCount : shortest);
     }
@@ -189,8 +189,13 @@ public sealed partial class GameManager : Behaviour
         lifeNow = store.GetFloat(PrefKeys.prevLife);
         levelCount = store.GetInt(PrefKeys.levelCount);
         timeCount = store.GetFloat(PrefKeys.timeCount);
-        if (hud) hud!.bugCount = store.GetInt(PrefKeys.bugCount);
-        if (hud) hud!.maxCombo = store.GetInt(PrefKeys.comboCount);
+        if (hud)
+        {
+            hud!.bugCount = store.GetInt(PrefKeys.bugCount);
+            hud.maxCombo = store.GetInt(PrefKeys.comboCount);
+            // Shown at once and never below 0 (a damaged store), whether the HUD has started already or not.
+            hud.Bugs(0);
+        }
         killCount = store.GetInt(PrefKeys.killCount);
     }
 
@@ -198,19 +203,19 @@ public sealed partial class GameManager : Behaviour
     {
         var generator = LevelGenerator.main;
         if (!generator) return;
-        var at = hub ? hub!.Transform.Position2 : Vector2.Zero;
-        generator!.Spawn("Frog", at, 1);
+        var at = hub ? hub.Transform.Position2 : Vector2.Zero;
+        generator.Spawn("Frog", at, 1);
     }
 
     private static void SetTexts()
     {
         var menus = MenuManager.main;
-        if (menus) menus!.SetTexts();
+        if (menus) menus.SetTexts();
     }
 
     private static void MenuCall(string mName, string trigger)
     {
         var menus = MenuManager.main;
-        if (menus) menus!.MenuCall(mName, trigger);
+        if (menus) menus.MenuCall(mName, trigger);
     }
 }

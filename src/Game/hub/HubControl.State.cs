@@ -35,8 +35,8 @@ public sealed partial class HubControl : IStateReporter
             writer.WriteStartObject();
             writer.WriteString("name", n.Name);
             writer.WriteBoolean("active", n.GameObject.ActiveSelf);
-            writer.WriteBoolean("alert", n.GameObject.ActiveSelf && n.alert && n.alert!.ActiveSelf);
-            writer.WriteString("sells", n.upgradeObj ? n.upgradeObj!.Name : null);
+            writer.WriteBoolean("alert", n.GameObject.ActiveSelf && n.alert && n.alert.ActiveSelf);
+            writer.WriteString("sells", n.upgradeObj ? n.upgradeObj.Name : null);
             writer.WriteNumber("price", n.Price);
             writer.WriteEndObject();
         }

@@ -11,6 +11,6 @@ public sealed partial class HubControl : Behaviour
     protected override void Start()
     {
         var run = GameManager.main;
-        if (run && !run!.hub) run.hub = GameObject;
+        if (run && !run.hub) run.hub = GameObject;
     }
 }

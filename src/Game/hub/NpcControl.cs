@@ -34,18 +34,18 @@ public sealed class NpcControl : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (!collision.GameObject.CompareTag("Player") || !upgradeObj) return;
-        Purchase(upgradeObj!);
+        Purchase(upgradeObj);
     }
 
     /// <summary>Whether the NPC sells right now: its object could move on and no upgrade of it is under way.</summary>
-    public bool Selling => upgradeObj && upgradeObj!.upgradable && upgradeObj.CheckUpgrade();
+    public bool Selling => upgradeObj && upgradeObj.upgradable && upgradeObj.CheckUpgrade();
 
     /// <summary>The price of the next configuration, or 0 when nothing is sold.</summary>
     public float Price
     {
         get
         {
-            var configs = upgradeObj ? upgradeObj!.configs : null;
+            var configs = upgradeObj ? upgradeObj.configs : null;
             if (configs is null || configs.Count == 0) return 0f;
             var current = configs[Math.Clamp(upgradeObj!.currentconfig, 0, configs.Count - 1)];
             return current is null ? 0f : current.cost;
@@ -59,26 +59,22 @@ public sealed class NpcControl : Behaviour
         var configs = obj.configs;
         if (configs is null || !obj.CheckUpgrade() || obj.currentconfig < 0) return;
         float price = configs[obj.currentconfig]?.cost ?? 0f;
-        if (price > hud!.bugCount || !obj.upgradable) return;
+        if (price > hud.bugCount || !obj.upgradable) return;
 
         var next = configs[obj.currentconfig + 1];
         int nextCost = (int)(next?.cost ?? 0f);
         Log("NPC COST" + hud.bugCount.ToString(CultureInfo.InvariantCulture) + "-" + nextCost.ToString(CultureInfo.InvariantCulture));
         hud.bugCount -= (int)price;
         hud.UpdateTexts();
-        var at = Transform.Position2;
-        var particles = ParticleManager.main;
-        if (particles) particles!.PlayParticle("Flies", at, 0f);
-        var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio!.Play("1Up");
+        Fx.Play("Flies", "1Up", Transform.Position2);
         obj.SetUpgrade();
-        if (alert) alert!.SetActive(false);
+        if (alert) alert.SetActive(false);
     }
 
     /// <summary>Shows the alert while the object has a further configuration; never hides it.</summary>
     private void CheckUpgradable()
     {
-        if (upgradeObj && upgradeObj!.CheckUpgrade() && alert) alert!.SetActive(true);
+        if (upgradeObj && upgradeObj.CheckUpgrade() && alert) alert.SetActive(true);
     }
 
     /// <summary>Lower on the screen draws in front.</summary>

@@ -4,7 +4,8 @@ namespace Tonguelash.Game;
 
 /// <summary>
 /// The price of an NPC's next sale beside its alert marker, in digit sprites: the bugs needed (a price of 2.7 needs
-/// 3), pale when the player can pay and tinted when not. It sits under the alert, so it shows while the alert does.
+/// 3), pale when the player can pay and tinted when not; an hourglass instead while an upgrade is under way (the NPC
+/// sells nothing until the game starts again). It sits under the alert, so it shows while the alert does.
 /// </summary>
 public sealed class PriceTag : Behaviour
 {
@@ -16,8 +17,11 @@ public sealed class PriceTag : Behaviour
     /// <summary>The places for the digits, left to right; a price with fewer digits leaves the last ones off.</summary>
     public List<SpriteRenderer> places = new();
 
-    /// <summary>What else is tinted with the digits (the fly).</summary>
+    /// <summary>What else is tinted with the digits (the fly); hidden with the price while an upgrade is under way.</summary>
     public List<SpriteRenderer> tinted = new();
+
+    /// <summary>Shown in the first place while an upgrade is under way.</summary>
+    public Sprite? waiting;
 
     public Color canPay = Color.White;
 
@@ -29,14 +33,31 @@ public sealed class PriceTag : Behaviour
     protected override void Update()
     {
         if (!npc) return;
-        float price = npc!.Price;
+        float price = npc.Price;
         int needed = (int)MathF.Ceiling(price);
         var hud = PlayHud.main;
-        int pay = hud && price <= hud!.bugCount ? 1 : 0;
+        var sold = npc.upgradeObj;
+        // 2: under way; 1: can pay; 0: cannot.
+        int pay = sold && !sold.upgradable ? 2 : hud && price <= hud.bugCount ? 1 : 0;
         if (needed == _shownPrice && pay == _shownPay) return;
         _shownPrice = needed;
         _shownPay = pay;
-        Show(needed, pay == 1 ? canPay : cannotPay);
+        if (pay == 2) Wait();
+        else Show(needed, pay == 1 ? canPay : cannotPay);
+    }
+
+    private void Wait()
+    {
+        for (int i = 0; i < places.Count; i++)
+        {
+            var place = places[i];
+            if (place is null) continue;
+            place.Enabled = i == 0 && waiting is not null;
+            place.Sprite = waiting;
+            place.Color = canPay;
+        }
+        for (int i = 0; i < tinted.Count; i++)
+            if (tinted[i] is not null) tinted[i].Enabled = false;
     }
 
     private void Show(int value, Color colour)
@@ -56,6 +77,10 @@ public sealed class PriceTag : Behaviour
             place.Color = colour;
         }
         for (int i = 0; i < tinted.Count; i++)
-            if (tinted[i] is not null) tinted[i].Color = colour;
+        {
+            if (tinted[i] is null) continue;
+            tinted[i].Enabled = true;
+            tinted[i].Color = colour;
+        }
     }
 }

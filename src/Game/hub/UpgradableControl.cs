@@ -46,7 +46,7 @@ public sealed class UpgradableControl : Behaviour
     public void SetUpgrade()
     {
         var timers = TimeManager.main;
-        if (timers) timers!.SetDate(TimeKey, 0, 1);
+        if (timers) timers.SetDate(TimeKey, 0, 1);
         else Log($"upgrade of \"{Name}\": no dated timers in the scene, the upgrade cannot be timed");
         upgradable = false;
     }
@@ -55,7 +55,7 @@ public sealed class UpgradableControl : Behaviour
     public void Upgrade()
     {
         var timers = TimeManager.main;
-        if (timers && timers!.CheckDate(TimeKey))
+        if (timers && timers.CheckDate(TimeKey))
         {
             currentconfig++;
             Store.SetInt(Name, currentconfig);
@@ -77,7 +77,7 @@ public sealed class UpgradableControl : Behaviour
         {
             var entry = entries[i];
             if (entry is null || !entry.obj) continue;
-            var part = entry.obj!;
+            var part = entry.obj;
             part.Transform.LocalPosition = new Vector3(entry.pos.X, entry.pos.Y, 0f);
             part.SetActive(entry.enable);
             var renderer = part.GetComponent<SpriteRenderer>();
@@ -123,7 +123,7 @@ public sealed class UpgradableControl : Behaviour
         {
             var entry = entries[i];
             if (entry is null || !entry.obj) continue;
-            var fresh = Record(entry.obj!);
+            var fresh = Record(entry.obj);
             entry.pos = fresh.pos;
             entry.enable = fresh.enable;
             entry.sprite = fresh.sprite;

@@ -40,11 +40,7 @@ public sealed class UpgradeReveal : Behaviour
     private void Reveal()
     {
         Pending = false;
-        var at = Transform.Position2 + focus;
-        var particles = ParticleManager.main;
-        if (particles) particles!.PlayParticle(effect, at, 0f);
-        var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio!.Play(sound);
+        Fx.Play(effect, sound, Transform.Position2 + focus);
         _focusPoint ??= Scene.CreateObject(Name + " focus", Transform);
         _focusPoint.Transform.LocalPosition = new Vector3(focus.X, focus.Y, 0f);
         // Only while the frog stands in the hub: during a level the camera is busy.
@@ -59,7 +55,7 @@ public sealed class UpgradeReveal : Behaviour
     private void LookBack()
     {
         var frog = GameManager.player;
-        FrogLink.LookAt(frog ? frog!.GameObject : null);
+        FrogLink.LookAt(frog ? frog.GameObject : null);
     }
 
     /// <summary>A squash and stretch: the fixture swells, then settles back to its size.</summary>

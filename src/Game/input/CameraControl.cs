@@ -57,14 +57,14 @@ public sealed class CameraControl : Behaviour, IStateReporter
         offset = Vector3.Zero;
         if (bgBounds)
         {
-            var r = bgBounds!.Bounds;
+            var r = bgBounds.Bounds;
             bounds = new Vector4(r.XMin, r.XMax, r.YMin, r.YMax);
         }
         else bounds = new Vector4(-NoBound, NoBound, -NoBound, NoBound);
         var camera = Scene.Presentation.MainCamera ?? GetComponent<Camera>();
         if (camera)
         {
-            float h = camera!.OrthographicSize;
+            float h = camera.OrthographicSize;
             camSize = new Vector2(h * camera.Aspect, h);
         }
     }
@@ -75,7 +75,7 @@ public sealed class CameraControl : Behaviour, IStateReporter
         var p = t.Position;
         if (targetObj)
         {
-            var goal = targetObj!.Transform.Position + offset;
+            var goal = targetObj.Transform.Position + offset;
             p = SmoothDamp.Step(p, goal, ref speed, speedTime, Time.DeltaTime);
         }
         t.Position = p;
@@ -118,7 +118,7 @@ public sealed class CameraControl : Behaviour, IStateReporter
         writer.WriteStartObject();
         writer.WriteFloat("x", p.X);
         writer.WriteFloat("y", p.Y);
-        writer.WriteString("target", targetObj ? targetObj!.Name : "");
+        writer.WriteString("target", targetObj ? targetObj.Name : "");
         writer.WriteFloat("speedTime", speedTime);
         writer.WriteEndObject();
     }

@@ -62,26 +62,26 @@ public sealed class InputControl : Behaviour
             swipeStart = Screen(pointer.Position);
             Log("Input");
             var bus = EventManager.main;
-            if (bus) bus!.InputDown();
+            if (bus) bus.InputDown();
         }
         if (pointer.Released)
         {
             inputHold = 0;
             var bus = EventManager.main;
-            if (bus) bus!.InputUp();
+            if (bus) bus.InputUp();
         }
         if (pointer.Held)
         {
             swipeNow = Screen(pointer.Position);
             var camera = Scene.Presentation.MainCamera;
-            if (camera) mouseToWorld = camera!.ScreenToWorld(pointer.Position);
+            if (camera) mouseToWorld = camera.ScreenToWorld(pointer.Position);
             SwipeTouch(swipeStart);
             inputHold += 1;
         }
         if (inputHold >= HoldFrames)
         {
             var bus = EventManager.main;
-            if (bus) bus!.InputHold();
+            if (bus) bus.InputHold();
         }
     }
 
@@ -90,14 +90,14 @@ public sealed class InputControl : Behaviour
         if (OnControl() || Paused) return;
         swipeStart = Screen(Scene.Pointer.Position);
         var bus = EventManager.main;
-        if (bus) bus!.InputDown();
+        if (bus) bus.InputDown();
     }
 
     protected override void OnPointerExit()
     {
         inputHold = 0;
         var bus = EventManager.main;
-        if (bus) bus!.InputUp();
+        if (bus) bus.InputUp();
     }
 
     /// <summary>
@@ -125,7 +125,7 @@ public sealed class InputControl : Behaviour
     public void DisableInput() { }
 
     // While the game is paused a press belongs to the pause panel; a release still ends an aim begun before it.
-    private static bool Paused => PauseControl.main && PauseControl.main!.paused;
+    private static bool Paused => PauseControl.main && PauseControl.main.paused;
 
     /// <summary>Whether the pointer is on a control that takes input now.</summary>
     private bool OnControl() => Scene.Presentation.Ui.ControlAt(Scene.Pointer.Position) is not null;

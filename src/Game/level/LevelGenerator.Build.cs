@@ -44,7 +44,7 @@ public sealed partial class LevelGenerator
         while (true)
         {
             k++;
-            var made = Instantiate(baseRoom!.GameObject, new Vector3(p.x, p.y, p.z), 0f, Transform);
+            var made = Instantiate(baseRoom.GameObject, new Vector3(p.x, p.y, p.z), 0f, Transform);
             newRoom = made.GetComponent<RoomClass>()!;
             made.Name = RoomName(k);
             var key = KeyOf(made.Transform.Position);

@@ -83,7 +83,7 @@ public sealed partial class LevelGenerator : Behaviour
         }
         spawnGroup ??= spawnGroups[0];
         var run = GameManager.main;
-        int n = run ? run!.levelCount : 0;
+        int n = run ? run.levelCount : 0;
         if (n > spawnGroup.maxLevel) n = Math.Clamp(n, 0, spawnGroups.Count - 1);
         if (n < 0 || n >= spawnGroups.Count)
         {
@@ -92,7 +92,7 @@ public sealed partial class LevelGenerator : Behaviour
             Log($"spawn groups: no group for level {n}; level {kept} is used");
             n = kept;
         }
-        if (run) run!.levelCount = n;
+        if (run) run.levelCount = n;
         spawnGroup = spawnGroups[n];
     }
 

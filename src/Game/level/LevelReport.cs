@@ -20,7 +20,7 @@ public sealed class LevelReport : Component, IStateReporter
             json.WriteEndObject();
             return;
         }
-        var g = gen!;
+        var g = gen;
         json.WriteString("spawnGroup", g.spawnGroup?.Name);
         json.WriteStartArray("rooms");
         foreach (var (key, room) in g.rooms) WriteRoom(json, key, room);
@@ -83,7 +83,7 @@ public sealed class LevelReport : Component, IStateReporter
         json.WriteEndObject();
         json.WriteBoolean("corners", room.corners);
         var door = room.Door;
-        json.WriteString("door", door ? door!.Name : null);
+        json.WriteString("door", door ? door.Name : null);
         Fixtures(json, "decorations", room, hazards: false);
         Fixtures(json, "hazards", room, hazards: true);
         json.WriteEndObject();
@@ -115,7 +115,7 @@ public sealed class LevelReport : Component, IStateReporter
     }
 
     private static void Link(Utf8JsonWriter json, string side, RoomClass? room) =>
-        json.WriteString(side, room ? room!.Name : null);
+        json.WriteString(side, room ? room.Name : null);
 
     private static void Tile(Utf8JsonWriter json, string name, GameObject? tile)
     {

@@ -147,5 +147,5 @@ public sealed class RandomSprite : Behaviour
         if (r.GameObject.GetComponent<SortingGroup>() is { } g) g.SortingOrder = DepthOrder(r.Transform.Position.Y);
     }
 
-    private static SpriteRenderer? RendererOf(GameObject? o) => o ? o!.GetComponent<SpriteRenderer>() : null;
+    private static SpriteRenderer? RendererOf(GameObject? o) => o ? o.GetComponent<SpriteRenderer>() : null;
 }

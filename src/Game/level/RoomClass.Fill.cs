@@ -79,7 +79,7 @@ public sealed partial class RoomClass
                 var made = gen.spawnChild;
                 if (made)
                 {
-                    door!.keys.Add(made!);
+                    door.keys.Add(made);
                     gen.spawnChild = null;
                 }
             }

@@ -63,7 +63,7 @@ public sealed partial class RoomClass : Behaviour
     {
         var gen = level;
         if (gen == null) return;
-        var group = gen!.spawnGroup;
+        var group = gen.spawnGroup;
         if (group is null) return;
         int k = Transform.GetSiblingIndex() + 1;
         int r = group.roomCount;
@@ -88,7 +88,7 @@ public sealed partial class RoomClass : Behaviour
 
         if (Name != "Room1" && group.enemyCount > 0 && !corners) PlaceDoor(gen, links, tiles, at2);
         var madeDoor = gen.spawnChild;
-        door = madeDoor ? madeDoor!.GetComponent<DoorTile>() : null;
+        door = madeDoor ? madeDoor.GetComponent<DoorTile>() : null;
         if (door != null) gen.spawnChild = null;
 
         if (Name != LevelGenerator.RoomName(r) && Name != "Room1")
@@ -100,11 +100,11 @@ public sealed partial class RoomClass : Behaviour
             gen.spawnChild = null;
             if (k == r - 1) gen.Spawn(group.boss, at2, 1);
             var boss = gen.spawnChild;
-            if (door != null && boss) door!.keys.Add(boss!);
+            if (door != null && boss) door.keys.Add(boss);
             gen.spawnChild = null;
         }
 
-        if (door != null) door!.OnOff();
+        if (door != null) door.OnOff();
     }
 
     /// <summary>The two corner tiles on the previous room's side take the state of the tiles that face them.</summary>
@@ -112,7 +112,7 @@ public sealed partial class RoomClass : Behaviour
     {
         var prev = links.previous;
         if (prev == null) return;
-        var theirs = prev!.roomTiles;
+        var theirs = prev.roomTiles;
         if (ReferenceEquals(prev, links.up))
         {
             Match(tiles.TopLeft, theirs.DownLeft);

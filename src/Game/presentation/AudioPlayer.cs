@@ -56,7 +56,7 @@ public sealed class AudioPlayer : Behaviour
         MusicOn = on;
         Scene.Prefs.SetInt(MusicOffKey, on ? 0 : 1);
         if (on) StartMusic();
-        else if (musicSource) musicSource!.Stop();
+        else if (musicSource) musicSource.Stop();
     }
 
     /// <summary>Sound effects on or off, now and on later starts; a sound already sounding plays out.</summary>
@@ -69,7 +69,7 @@ public sealed class AudioPlayer : Behaviour
     private void StartMusic()
     {
         if (loops.Length == 0 || !musicSource) return;
-        var source = musicSource!;
+        var source = musicSource;
         if (source.IsPlaying) return;
         source.Clip = loops[0];
         source.Loop = true;
@@ -82,7 +82,7 @@ public sealed class AudioPlayer : Behaviour
         SetClip(sName);
         if (currentclip is null || !SoundOn) return;
         if (debug) Log(sName);
-        if (sfxSource) sfxSource!.PlayOneShot(currentclip);
+        if (sfxSource) sfxSource.PlayOneShot(currentclip);
     }
 
     /// <summary>The first clip whose name is exactly <paramref name="sName"/>, letter case included.</summary>

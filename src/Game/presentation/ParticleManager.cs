@@ -70,7 +70,7 @@ public sealed class ParticleManager : Behaviour
         for (int i = 0; i < particles.Length; i++)
         {
             var p = particles[i];
-            if (p && p!.Name == pName) return p;
+            if (p && p.Name == pName) return p;
         }
         return null;
     }

@@ -42,12 +42,12 @@ public sealed class TransitionManager : Behaviour
         wipeImage = GetComponent<Image>();
         WipeClose();
         _bus = EventManager.main;
-        if (_bus) _bus!.onLevelExit += Wipe;
+        if (_bus) _bus.onLevelExit += Wipe;
     }
 
     protected override void OnDestroy()
     {
-        if (_bus) _bus!.onLevelExit -= Wipe;
+        if (_bus) _bus.onLevelExit -= Wipe;
     }
 
     /// <summary>Covers the screen, holds, and uncovers it. A second call while one runs sweeps alongside it.</summary>
@@ -117,12 +117,12 @@ public sealed class TransitionManager : Behaviour
         SetMaterial(Covered, -1f);
     }
 
-    private bool ImageEnabled => wipeImage && wipeImage!.Enabled;
+    private bool ImageEnabled => wipeImage && wipeImage.Enabled;
 
     private void SetMaterial(float cutoff, float? smoothing)
     {
         if (!wipeImage) return;
-        var material = wipeImage!.Material;
+        var material = wipeImage.Material;
         material.SetFloat(CutoffProperty, cutoff);
         if (smoothing is float s) material.SetFloat(SmoothingProperty, s);
     }

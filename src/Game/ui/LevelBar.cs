@@ -44,13 +44,13 @@ public sealed class LevelBar : Behaviour
     protected override void Start()
     {
         _bus = EventManager.main;
-        if (_bus) _bus!.onPlayerDeath += Reset;
+        if (_bus) _bus.onPlayerDeath += Reset;
         Reset();
     }
 
     protected override void OnDestroy()
     {
-        if (_bus) _bus!.onPlayerDeath -= Reset;
+        if (_bus) _bus.onPlayerDeath -= Reset;
     }
 
     /// <summary>
@@ -75,11 +75,11 @@ public sealed class LevelBar : Behaviour
         currentDot = DotOf(n);
         if (currentDot)
         {
-            SetSize(currentDot!, CurrentDotSize);
-            currentDot!.Color = Color.White;
+            SetSize(currentDot, CurrentDotSize);
+            currentDot.Color = Color.White;
         }
-        if (fillBar) fillBar!.FillAmount = 0f;
-        if (currentDot) Log(currentDot!.Name + " " + newFill.ToString(CultureInfo.InvariantCulture));
+        if (fillBar) fillBar.FillAmount = 0f;
+        if (currentDot) Log(currentDot.Name + " " + newFill.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Plays the step to the run's level number (already raised to the level being entered).</summary>
@@ -90,7 +90,7 @@ public sealed class LevelBar : Behaviour
     {
         int n = LevelCount();
         float t = 0f;
-        if (fillBar) fillBar!.FillAmount = newFill;
+        if (fillBar) fillBar.FillAmount = newFill;
         if (levelDots.Length > 1) newFill = 1f / (levelDots.Length - 1) * n;
         // One dot or none has no span to divide: the fill would become infinite or not a number, so it is full.
         else newFill = 1f;
@@ -101,21 +101,21 @@ public sealed class LevelBar : Behaviour
             var dot = levelDots[k];
             if (dot && dot != currentDot) SetSize(dot, DotSize);
         }
-        var dotRect = currentDot ? currentDot!.GetComponent<RectTransform>() : null;
+        var dotRect = currentDot ? currentDot.GetComponent<RectTransform>() : null;
 
         yield return _settle;
 
         while (true)
         {
             // Only a dot that was already oversized stops here; the growth below ends at exactly 150.
-            if (dotRect && dotRect!.Width > CurrentDotSize.X) yield break;
+            if (dotRect && dotRect.Width > CurrentDotSize.X) yield break;
 
             if (t >= 1f)
             {
-                if (fillBar) fillBar!.FillAmount = newFill;
+                if (fillBar) fillBar.FillAmount = newFill;
                 yield return _hold;
                 var menus = MenuManager.main;
-                if (menus) menus!.MenuCall("LevelDisplay", "Exit");
+                if (menus) menus.MenuCall("LevelDisplay", "Exit");
                 yield break;
             }
 
@@ -123,21 +123,21 @@ public sealed class LevelBar : Behaviour
             float amount = Math.Clamp(t, 0f, 1f);
             if (fillBar)
             {
-                float fill = fillBar!.FillAmount;
+                float fill = fillBar.FillAmount;
                 fillBar.FillAmount = fill + (newFill - fill) * amount;
             }
             if (currentDot)
             {
-                currentDot!.Color = Color.Lerp(currentDot.Color, Color.White, amount);
+                currentDot.Color = Color.Lerp(currentDot.Color, Color.White, amount);
                 if (dotRect)
                 {
-                    var size = dotRect!.Size;
+                    var size = dotRect.Size;
                     dotRect.Size = size + (CurrentDotSize - size) * amount;
                 }
                 if (t > 0.5f && t < 1f)
                 {
                     var generator = LevelGenerator.main;
-                    var icon = generator ? generator!.spawnGroup?.levelIcon : null;
+                    var icon = generator ? generator.spawnGroup?.levelIcon : null;
                     if (icon is not null) currentDot.Sprite = icon;
                 }
             }
@@ -149,13 +149,13 @@ public sealed class LevelBar : Behaviour
     private static int LevelCount()
     {
         var run = GameManager.main;
-        return run ? Math.Max(0, run!.levelCount) : 0;
+        return run ? Math.Max(0, run.levelCount) : 0;
     }
 
     private static List<LevelTiles> SpawnGroups()
     {
         var generator = LevelGenerator.main;
-        return generator ? generator!.spawnGroups : NoGroups;
+        return generator ? generator.spawnGroups : NoGroups;
     }
 
     /// <summary>The dot of level n, the last dot for a level past the end, none without dots.</summary>
@@ -164,6 +164,6 @@ public sealed class LevelBar : Behaviour
     private static void SetSize(Image dot, Vector2 size)
     {
         var rect = dot.GetComponent<RectTransform>();
-        if (rect) rect!.Size = size;
+        if (rect) rect.Size = size;
     }
 }

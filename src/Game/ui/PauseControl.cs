@@ -83,20 +83,20 @@ public sealed class PauseControl : Behaviour
         MenuCall("GameOver", "Exit");
         MenuCall("GameEnd", "Exit");
         var run = GameManager.main;
-        if (run) run!.RestartGame();
+        if (run) run.RestartGame();
     }
 
     public void ToggleMusic()
     {
         var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio!.SetMusic(!audio.MusicOn);
+        if (audio) audio.SetMusic(!audio.MusicOn);
         ShowSettings();
     }
 
     public void ToggleSound()
     {
         var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio!.SetSound(!audio.SoundOn);
+        if (audio) audio.SetSound(!audio.SoundOn);
         ShowSettings();
     }
 
@@ -113,14 +113,14 @@ public sealed class PauseControl : Behaviour
     private void ShowSettings()
     {
         var audio = AudioPlayer.CurrentPlayer;
-        bool music = !audio || audio!.MusicOn, sound = !audio || audio!.SoundOn;
-        if (musicLabel) musicLabel!.Text = music ? "Music: on" : "Music: off";
-        if (soundLabel) soundLabel!.Text = sound ? "Sounds: on" : "Sounds: off";
+        bool music = !audio || audio.MusicOn, sound = !audio || audio.SoundOn;
+        if (musicLabel) musicLabel.Text = music ? "Music: on" : "Music: off";
+        if (soundLabel) soundLabel.Text = sound ? "Sounds: on" : "Sounds: off";
     }
 
     private static void MenuCall(string mName, string trigger)
     {
         var menus = MenuManager.main;
-        if (menus) menus!.MenuCall(mName, trigger);
+        if (menus) menus.MenuCall(mName, trigger);
     }
 }

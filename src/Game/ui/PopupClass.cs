@@ -15,11 +15,11 @@ public sealed class PopupClass : Behaviour
     /// <summary>Every panel starts invisible; its "Enter" animation brings it in.</summary>
     protected override void Start()
     {
-        if (popupGroup) popupGroup!.Alpha = 0f;
+        if (popupGroup) popupGroup.Alpha = 0f;
     }
 
     /// <summary>Shown and taking input: entered and not exited since.</summary>
-    public bool IsOpen => GameObject.ActiveInHierarchy && popupGroup && popupGroup!.Interactable;
+    public bool IsOpen => GameObject.ActiveInHierarchy && popupGroup && popupGroup.Interactable;
 
     public void CallAnim(string trigger)
     {
@@ -32,10 +32,10 @@ public sealed class PopupClass : Behaviour
         GameObject.SetActive(true);
         if (popupGroup)
         {
-            popupGroup!.Interactable = true;
+            popupGroup.Interactable = true;
             popupGroup.BlocksRaycasts = true;
         }
-        if (anim) anim!.SetTrigger("Enter");
+        if (anim) anim.SetTrigger("Enter");
     }
 
     /// <summary>Takes input away and plays "Exit"; the animation hides the panel.</summary>
@@ -43,10 +43,10 @@ public sealed class PopupClass : Behaviour
     {
         if (popupGroup)
         {
-            popupGroup!.Interactable = false;
+            popupGroup.Interactable = false;
             popupGroup.BlocksRaycasts = false;
         }
-        if (anim) anim!.SetTrigger("Exit");
+        if (anim) anim.SetTrigger("Exit");
     }
 
     /// <summary>Each label shows the stored integer of its name, then the run's figures replace the named ones.</summary>
@@ -56,10 +56,10 @@ public sealed class PopupClass : Behaviour
         var run = GameManager.main;
         var hud = PlayHud.main;
         var frog = GameManager.player;
-        float life = frog ? frog!.lifeNow : 0f;
-        int kills = run ? run!.killCount : 0;
-        int bugs = hud ? hud!.bugCount : 0;
-        int combo = hud ? hud!.maxCombo : 0;
+        float life = frog ? frog.lifeNow : 0f;
+        int kills = run ? run.killCount : 0;
+        int bugs = hud ? hud.bugCount : 0;
+        int combo = hud ? hud.maxCombo : 0;
         foreach (var label in texts)
         {
             if (!label) continue;
@@ -68,7 +68,7 @@ public sealed class PopupClass : Behaviour
             switch (name)
             {
                 case "TimeTxt":
-                    label.Text = RunTimeText(run ? run!.timeCount : 0f);
+                    label.Text = RunTimeText(run ? run.timeCount : 0f);
                     break;
                 case "KillTxt":
                     label.Text = "Kills: " + kills.ToString(CultureInfo.InvariantCulture);

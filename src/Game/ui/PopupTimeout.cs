@@ -13,6 +13,6 @@ public sealed class PopupTimeout : Behaviour
     public void Leave()
     {
         var popup = GetComponent<PopupClass>();
-        if (popup) popup!.CallAnim("Exit");
+        if (popup) popup.CallAnim("Exit");
     }
 }

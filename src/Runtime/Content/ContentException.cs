@@ -17,6 +17,14 @@ public sealed class ContentException : Exception
         Problem = problem;
     }
 
+    /// <summary>A file under a content folder as messages name it: "content/Sprites/Frog.json".</summary>
+    public static string FileName(string contentRoot, string path)
+    {
+        string root = Path.GetFullPath(contentRoot);
+        return Path.GetFileName(root.TrimEnd(Path.DirectorySeparatorChar)) + "/"
+            + Path.GetRelativePath(root, Path.GetFullPath(path)).Replace('\\', '/');
+    }
+
     /// <summary>The content file at fault, or null for a fault of a C# type.</summary>
     public string? File { get; }
 

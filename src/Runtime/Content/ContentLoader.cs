@@ -196,5 +196,5 @@ public sealed class ContentLoader
     }
 
     /// <summary>A file as messages show it: "content/Spawns/Frog/Frog.json".</summary>
-    private string Display(string path) => ContentJson.Shown(_root, path);
+    private string Display(string path) => ContentException.FileName(_root, path);
 }

@@ -8,7 +8,7 @@ namespace Tonguelash.Runtime;
 /// </summary>
 internal static class ProjectFile
 {
-    public const string FileName = "project.json";
+    public const string FileName = ProjectSettings.FileName;
 
     /// <summary>The settings, and the folders (under the content root) the template loader leaves alone.</summary>
     public static (ProjectSettings Settings, List<string> OtherFolders) Read(JsonElement json, string file)

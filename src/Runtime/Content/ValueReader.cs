@@ -232,7 +232,7 @@ internal sealed class ValueReader
         }
         if (!type.IsInstanceOfType(found))
             throw scope.Fail(path, $"\"{name}\" is a {ContentTypes.Describe(found!.GetType())}, not a {ContentTypes.Describe(type)}");
-        return found!;
+        return found;
     }
 
     private Func<string, object?>? LookupFor(Type type)

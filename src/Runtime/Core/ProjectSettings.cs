@@ -3,6 +3,9 @@ namespace Tonguelash.Runtime;
 /// <summary>Settings read from <c>content/project.json</c>: the physics step, frame limits, layers and which touch.</summary>
 public sealed class ProjectSettings
 {
+    /// <summary>The file in the content folder that holds these settings.</summary>
+    public const string FileName = "project.json";
+
     /// <summary>Seconds per physics step.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 

@@ -8,14 +8,6 @@ namespace Tonguelash.Runtime;
 /// </summary>
 internal static class ContentJson
 {
-    /// <summary>A file under a content folder as messages show it: "content/Sprites/Frog.json".</summary>
-    public static string Shown(string contentRoot, string path)
-    {
-        string root = Path.GetFullPath(contentRoot);
-        return Path.GetFileName(root.TrimEnd(Path.DirectorySeparatorChar)) + "/"
-            + Path.GetRelativePath(root, Path.GetFullPath(path)).Replace('\\', '/');
-    }
-
     /// <param name="path">Where the file is read from.</param>
     /// <param name="file">The file as messages show it.</param>
     public static JsonDocument Parse(string path, string file)

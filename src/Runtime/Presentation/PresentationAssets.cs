@@ -29,7 +29,7 @@ public sealed class PresentationAssets
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var f in files)
             {
-                string file = ContentJson.Shown(contentRoot, f);
+                string file = ContentException.FileName(contentRoot, f);
                 assets.AddSheet(SpriteSheetLoader.Load(f, file), file);
             }
         }
@@ -41,7 +41,7 @@ public sealed class PresentationAssets
             {
                 string folder = Path.GetRelativePath(contentRoot, Path.GetDirectoryName(w)!).Replace('\\', '/');
                 if (folder == ".") folder = "";
-                assets.AddAudioClip(folder, new AudioClip(Path.GetFileNameWithoutExtension(w), w, WavHeader.Read(w, ContentJson.Shown(contentRoot, w))));
+                assets.AddAudioClip(folder, new AudioClip(Path.GetFileNameWithoutExtension(w), w, WavHeader.Read(w, ContentException.FileName(contentRoot, w))));
             }
         }
         string animations = Path.Combine(contentRoot, "Animations");

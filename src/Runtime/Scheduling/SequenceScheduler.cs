@@ -188,11 +188,18 @@ internal sealed class SequenceScheduler
                 co.WaitingFor = Start(co.Owner, nested);
                 _frame.Add(co);
                 break;
-            default:
-                // null (or anything else): the next frame.
+            case null:
                 co.ResumeAt = double.NegativeInfinity;
                 co.WaitSince = _world.Time.FrameCount;
                 _frame.Add(co);
+                break;
+            default:
+                // A value the sequence cannot wait for is a slip in the behaviour (a number meant as seconds, say):
+                // the sequence ends with an error that names it, rather than going on a frame later.
+                Finish(co);
+                _world.ReportError(co.Owner, "sequence", new InvalidOperationException(
+                    $"yielded {co.Routine.Current.GetType().Name} \"{co.Routine.Current}\", which a sequence cannot wait for " +
+                    "(yield null, WaitForSeconds, WaitForFixedUpdate, WaitForEndOfFrame, a Coroutine or an IEnumerator)"));
                 break;
         }
     }

@@ -84,8 +84,11 @@ public sealed class DesignerPanelTests : IDisposable
 
         float upp = _w.World.Presentation.MainCamera!.UnitsPerPixel;
         var moved = lantern.Transform.LocalPosition;
-        Assert.Equal(start.X + 40 * upp, moved.X, 3);
-        Assert.Equal(start.Y + 20 * upp, moved.Y, 3);
+        // Moved with the pointer, onto the art's pixel grid.
+        Assert.InRange(moved.X - (start.X + 40 * upp), -1f / 32f, 1f / 32f);
+        Assert.InRange(moved.Y - (start.Y + 20 * upp), -1f / 32f, 1f / 32f);
+        Assert.Equal(moved.X, MathF.Round(moved.X * 16f) / 16f);
+        Assert.Equal(moved.Y, MathF.Round(moved.Y * 16f) / 16f);
 
         Press("Update");
         Press("Write to file");

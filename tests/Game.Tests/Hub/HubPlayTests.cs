@@ -28,4 +28,23 @@ public sealed class HubPlayTests
         Assert.False(snail.alert.ActiveSelf);
         Assert.Equal(0, play.World.ErrorCount);
     }
+
+    [Fact]
+    public void A_warm_hub_frame_allocates_nothing_with_its_npcs_idling_and_their_prices_shown()
+    {
+        using var play = new PlayWorld();
+        play.World.Prefs.SetInt("bugCount", 7);
+        play.RunFor(4f);
+        var tags = new List<PriceTag>();
+        GameManager.main!.hub!.GetComponentsInChildren(tags);
+        Assert.Equal(3, tags.Count);                     // the newt waits for the ferry
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            if (i == 100) PlayHud.main!.bugCount = 30;   // the prices change their tint
+            play.Tick();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -35,4 +35,30 @@ public sealed class PriceTagTests : IDisposable
         _rig.Game.Tick();
         Assert.All(tag.places.Where(p => p.Enabled), p => Assert.Equal(tag.canPay, p.Color));
     }
+
+    [Fact]
+    public void While_an_upgrade_is_under_way_an_hourglass_stands_in_for_the_price()
+    {
+        _rig.Store.SetInt("bugCount", 50);
+        var hut = _rig.Fixture("Hut", 0, 12f, 30f, 0f);
+        var npc = _rig.Npc("Snail", hut);
+        var tag = npc.alert!.AddComponent<PriceTag>();
+        tag.npc = npc;
+        tag.waiting = HubRig.Look(42);
+        for (int d = 0; d < 10; d++) tag.digits.Add(HubRig.Look(d));
+        for (int i = 0; i < 2; i++) tag.places.Add(_rig.World.CreateObject("D" + i, npc.alert.Transform).AddComponent<SpriteRenderer>());
+        var fly = _rig.World.CreateObject("Fly", npc.alert.Transform).AddComponent<SpriteRenderer>();
+        tag.tinted.Add(fly);
+        _rig.Game.Tick();
+        _rig.Game.Tick();
+        Assert.Equal(new[] { true, true }, tag.places.Select(p => p.Enabled));
+
+        hut.SetUpgrade();
+        npc.alert.SetActive(true);   // as after a restart with the upgrade still under way
+        _rig.Game.Tick();
+
+        Assert.Equal(new[] { true, false }, tag.places.Select(p => p.Enabled));
+        Assert.Equal("Look42", tag.places[0].Sprite!.FrameName);
+        Assert.False(fly.Enabled);
+    }
 }

@@ -132,11 +132,12 @@ public sealed class SteadyPlayAllocationTests
         // So is a frame in which an enemy changes its state (it announces, bites, rests, is hurt, dies), and one in
         // which the frog comes into or goes out of an enemy's sight (a trigger overlap begins or ends); and one in
         // which a fast body (the flying tip, the pulled frog, an enemy knocked back) passes near an
-        // enemy, or the frog touches one: the physics engine pays for a new contact and for the sweep of a fast body
-        // near another moving one (docs/physics.md).
+        // enemy or a bug, or the frog touches one: the physics engine pays for a new contact and for the sweep of a
+        // fast body near another moving one (docs/physics.md). The player shoots at the bugs on its way.
         int enemyMask = play.World.Physics.GetMask("Enemy");
         var enemies = new List<EnemyControl>();
         LevelGenerator.main!.GameObject.GetComponentsInChildren(enemies, includeInactive: true);
+        var bugs = new List<MobControl>(32);
         int tongueChanges = 0;
         long steady = 0;
         int steadyFrames = 0;
@@ -147,13 +148,16 @@ public sealed class SteadyPlayAllocationTests
             int lines = play.Log.Lines.Count;
             bool shown = Frog.TongueShown;
             var stateBefore = Frog.frogState;
-            bool touched = NearEnemy(enemies, enemyMask);
+            // Dying enemies drop bugs: the list is taken afresh each frame, outside the measure.
+            bugs.Clear();
+            LevelGenerator.main.GameObject.GetComponentsInChildren(bugs);
+            bool touched = NearEnemy(enemies, enemyMask) || NearBug(bugs);
             long enemyStates = States(enemies);
             long sight = InSight(enemies);
             long before = GC.GetAllocatedBytesForCurrentThread();
             play.Tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool starts = play.Log.Lines.Count != lines || Frog.frogState != stateBefore || touched || NearEnemy(enemies, enemyMask)
+            bool starts = play.Log.Lines.Count != lines || Frog.frogState != stateBefore || touched || NearEnemy(enemies, enemyMask) || NearBug(bugs)
                 || States(enemies) != enemyStates || InSight(enemies) != sight;
             if (starts) continue;
             if (shown != Frog.TongueShown) tongueChanges++;
@@ -201,8 +205,24 @@ public sealed class SteadyPlayAllocationTests
             var at = e.rigi!.Position;
             float near = MathF.Min(Vector2.Distance(at, Frog.rigi!.Position), Vector2.Distance(at, Frog.tipRigi!.Position));
             if (near < 3f && (frogFast || e.rigi.Velocity.Length() > 12f)) return true;
-            // At close quarters the two bodies' shapes come near enough for the engine to pair them up.
-            if (near < 1.6f) return true;
+            // At close quarters the two bodies' shapes come near enough for the engine to pair them up (a beetle
+            // walking up to the standing frog has been seen to cost 88 bytes at 2.3 units).
+            if (near < 2.5f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The flying tip or the frog, fast in a shot or springing back from one, near a bug, or the frog by one.</summary>
+    private static bool NearBug(List<MobControl> bugs)
+    {
+        bool frogFast = Frog.frogState is FrogControl.state.Shoot or FrogControl.state.Pull or FrogControl.state.PullStart
+            || Frog.rigi!.Velocity.Length() > 12f;
+        foreach (var b in bugs)
+        {
+            if (!b || !b.GameObject.ActiveInHierarchy) continue;
+            var at = b.Transform.Position2;
+            float near = MathF.Min(Vector2.Distance(at, Frog.rigi!.Position), Vector2.Distance(at, Frog.tipRigi!.Position));
+            if ((near < 3f && frogFast) || near < 1.6f) return true;
         }
         return false;
     }

@@ -160,4 +160,39 @@ public class SequenceTests
         Assert.False(two.IsDone);
         Assert.Equal(new[] { "1:A.step0", "1:A.step0", "2:A.step1" }, Steps(journal));
     }
+
+    private static IEnumerator WaitsForANumber(Journal journal)
+    {
+        journal.Note("before");
+        yield return 2;
+        journal.Note("after");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_yield_of_a_value_no_sequence_can_wait_for_is_an_error_naming_the_behaviour(bool strict)
+    {
+        using var world = new World(new WorldOptions { Strict = strict });
+        var log = new LogCapture();
+        log.Attach(world.Log);
+        var journal = new Journal(world);
+        var probe = world.Spawn(journal, "Waiter");
+        world.Tick(Frame);
+
+        if (strict)
+        {
+            var ex = Assert.Throws<InvalidOperationException>(() => probe.StartCoroutine(WaitsForANumber(journal)));
+            Assert.StartsWith("yielded Int32 \"2\", which a sequence cannot wait for", ex.Message);
+            return;
+        }
+        var co = probe.StartCoroutine(WaitsForANumber(journal));
+        for (int i = 0; i < 3; i++) world.Tick(Frame);
+
+        Assert.True(co.IsDone);
+        Assert.DoesNotContain(journal.Lines, l => l.Contains("after"));
+        var error = Assert.Single(log.Lines, l => l.Text.StartsWith("error", StringComparison.Ordinal)).Text;
+        Assert.StartsWith("error in sequence of 'Waiter' (Probe): System.InvalidOperationException: yielded Int32 \"2\"", error);
+        Assert.Equal(1, world.ErrorCount);
+    }
 }

@@ -33,6 +33,7 @@ public static class HubSheet
         for (int i = 0; i < 2; i++) s.Add("Raft" + i, FerryArt.Raft(i));
         for (int i = 0; i < 10; i++) s.Add("PriceDigit" + i, PriceTagArt.Digit(i), 0, 0.5);
         s.Add("PriceFly", PriceTagArt.Fly(), 0, 0.5);
+        s.Add("PriceWait", PriceTagArt.Hourglass(), 0, 0.5);
         return s;
     }
 

@@ -21,7 +21,7 @@ public static class AnimationLoader
         {
             foreach (var path in files)
             {
-                string file = ContentJson.Shown(contentRoot, path);
+                string file = ContentException.FileName(contentRoot, path);
                 var doc = ContentJson.Parse(path, file);
                 string kind = doc.RootElement.ValueKind == JsonValueKind.Object
                     ? ContentJson.OptionalString(file, doc.RootElement, "kind", "$") ?? ""

@@ -88,7 +88,7 @@ public sealed class Animator : Component
         float remaining = MathF.Max(0f, dt * Speed * _state!.Speed);
         for (int step = 0; step < MaxStepsPerFrame; step++)
         {
-            var clip = _state!.Clip;
+            var clip = _state.Clip;
             float length = clip?.Length ?? 0f;
             float to = _time + remaining;
             int version = _stateVersion;

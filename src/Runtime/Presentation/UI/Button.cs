@@ -41,14 +41,14 @@ public sealed class Button : Component
         if (Method.Length > 0)
         {
             if (!ReferenceEquals(_argument.Text, Argument)) _argument = new MethodArgument(Argument);
-            BehaviourMethods.Call(world, Target == null ? GameObject : Target!, Method, _argument, "button");
+            BehaviourMethods.Call(world, Target == null ? GameObject : Target, Method, _argument, "button");
         }
         for (int i = 0; i < Calls.Count; i++)
         {
             var call = Calls[i];
             if (call is null || call.Method.Length == 0) continue;
             if (!ReferenceEquals(call.Converted.Text, call.Argument)) call.Converted = new MethodArgument(call.Argument);
-            BehaviourMethods.Call(world, call.Target == null ? GameObject : call.Target!, call.Method, call.Converted, "button");
+            BehaviourMethods.Call(world, call.Target == null ? GameObject : call.Target, call.Method, call.Converted, "button");
         }
     }
 }

@@ -14,29 +14,41 @@ public static class BridgeArt
     {
         var c = new Canvas(32, 48);
         if (stage == 2) return Stone(c);
+        if (stage == 0) return Broken(c);
         for (int y = 3; y < 45; y += 4)
         {
             int row = y / 4;
-            bool missing = stage == 0 && row % 3 != 1 && row != 0 && row != 10;
-            if (missing) continue;
-            int skew = stage == 0 ? (row % 2 == 0 ? 1 : -1) : 0;
-            c.Fill(6 + skew, y, 20, 3, Palette.Wood);
-            c.Fill(6 + skew, y, 20, 1, Palette.WoodLight);
+            c.Fill(6, y, 20, 3, Palette.Wood);
+            c.Fill(6, y, 20, 1, Palette.WoodLight);
             c[10 + row % 4 * 3, y + 1] = Palette.WoodDark;
         }
-        if (stage == 0)
+        foreach (int x in new[] { 4, 27 })
         {
-            // one rope still hanging, sagging into the water
-            for (int y = 2; y < 46; y++) c[5 + (int)(Math.Sin(y * 0.15) * 1.5), y] = Palette.Belly;
+            c.Fill(x, 1, 1, 46, Palette.Belly);
+            for (int y = 1; y < 47; y += 11) c.Fill(x - 1, y, 3, 3, Palette.WoodDark);
         }
-        else
+        c.Outline(Palette.Ink);
+        return c;
+    }
+
+    /// <summary>What is left of the old crossing: stumps at the banks, a few planks adrift and askew, a gap in the middle.</summary>
+    private static Canvas Broken(Canvas c)
+    {
+        foreach (var (x, y) in new[] { (5, 1), (25, 2), (6, 43), (24, 42) })
         {
-            foreach (int x in new[] { 4, 27 })
+            c.Fill(x, y, 3, 4, Palette.WoodDark); c.Fill(x, y, 3, 1, Palette.Wood);
+        }
+        // planks still nailed at the banks
+        c.Fill(7, 4, 18, 3, Palette.Wood); c.Fill(7, 4, 18, 1, Palette.WoodLight);
+        c.Fill(8, 40, 17, 3, Palette.Wood); c.Fill(8, 40, 17, 1, Palette.WoodLight);
+        // loose ones, tilted and short, drifting in the water
+        foreach (var (x0, y0, x1, y1) in new[] { (9, 12, 21, 15), (14, 22, 24, 20), (7, 31, 16, 34) })
+            for (int t = 0; t < 3; t++)
             {
-                c.Fill(x, 1, 1, 46, Palette.Belly);
-                for (int y = 1; y < 47; y += 11) c.Fill(x - 1, y, 3, 3, Palette.WoodDark);
+                c.Line(x0, y0 + t, x1, y1 + t, t == 0 ? Palette.WoodLight : Palette.Wood);
             }
-        }
+        // the old rope, sagging into the water
+        for (int y = 6; y < 41; y++) c[5 + (int)(Math.Sin(y * 0.18) * 1.5), y] = Palette.Belly;
         c.Outline(Palette.Ink);
         return c;
     }

@@ -46,4 +46,19 @@ public static class PriceTagArt
         c.Outline(Palette.Ink);
         return c;
     }
+
+    /// <summary>An hourglass: an upgrade is under way and shows on the next start. 8×12.</summary>
+    public static Canvas Hourglass()
+    {
+        var c = new Canvas(8, 12);
+        c.Fill(1, 1, 6, 1, Palette.Wood); c.Fill(1, 10, 6, 1, Palette.Wood);
+        for (int y = 2; y < 10; y++)
+        {
+            int half = y < 6 ? 6 - y : y - 5;
+            c.Fill(4 - half / 2 - 1, y, half + 2, 1, Palette.Bone);
+        }
+        c.Fill(3, 8, 2, 2, Palette.Yellow); c[4, 6] = Palette.Yellow; c.Fill(3, 3, 2, 1, Palette.Yellow);
+        c.Outline(Palette.Ink, diagonals: true);
+        return c;
+    }
 }

@@ -55,6 +55,7 @@ public sealed partial class AutoPlayer
             _stuck = 0;
         }
         if (current < 0) current = _reached;
+        current = BeforeShutDoor(gen, current);
         if (current > _reached) _reached = current;
 
         index = 0;
@@ -99,6 +100,23 @@ public sealed partial class AutoPlayer
         }
         target = to;
         return true;
+    }
+
+    /// <summary>
+    /// A frog pressed against a shut door stands on the edge of the next room's square without being through:
+    /// it is still in the room of the first shut door it has not passed.
+    /// </summary>
+    private int BeforeShutDoor(LevelGenerator gen, int current)
+    {
+        int index = 0;
+        foreach (var room in gen.rooms.Values)
+        {
+            if (index >= current) break;
+            var door = room.Door;
+            if (index >= _reached && door && door.GameObject.ActiveInHierarchy) return index;
+            index++;
+        }
+        return current;
     }
 
     private static Vector2 NearestKey(DoorTile door, Vector2 at, out bool found)

@@ -32,7 +32,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private MouseState _lastMouse;
 
     private SpriteBatch _batch = null!;
-    private RenderTarget2D _screen = null!;
+    private readonly DrawSpace _space = new();
+    private readonly FramePacer _pacer = new();
+    // Only a run that saves a screenshot draws through the virtual screen's own target; play draws straight
+    // into the window, scaled into the letterbox, which spares the software renderer a full-screen pass.
+    private bool _throughTarget;
+    private RenderTarget2D? _screen;
     private ScreenRenderer _renderer = null!;
     private AudioOutput? _audio;
     private SoundPlayback? _sounds;
@@ -49,6 +54,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private int _pacedRate;
     private bool _pacedVSync;
+    private double _windowUpMs;
+    private bool? _focusWhileLoading;
+
+    // The splash's own dark green, shown while the content loads.
+    private static readonly Color Loading = new(24, 40, 32);
 
     /// <summary>
     /// The window opens while <paramref name="start"/> loads the content on another thread; the game waits for it
@@ -69,12 +79,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tonguelash";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // The frames are paced by FramePacer, which sleeps rather than spins while it waits.
+        IsFixedTimeStep = false;
         // The game keeps its pace without focus; it hears about focus through SetFocus instead.
         InactiveSleepTime = TimeSpan.Zero;
         ApplyPacing(defaults, force: true);
-        Activated += (_, _) => _world?.SetFocus(true);
-        Deactivated += (_, _) => _world?.SetFocus(false);
+        Activated += (_, _) => Focus(true);
+        Deactivated += (_, _) => Focus(false);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -93,7 +104,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        double windowUp = FrameStats.SinceStart();
+        _windowUpMs = FrameStats.SinceStart();
+        // Watched from the start: presses made while the content loads wait in the watch for the first frame.
+        _pointerWatched = _pointerWatch.TryInstall();
+        base.Initialize();
+    }
+
+    protected override void LoadContent() => _batch = new SpriteBatch(GraphicsDevice);
+
+    /// <summary>
+    /// The game begins once the content is in: until then the window shows plain loading frames, so it answers
+    /// at once instead of staying blank while the content loads.
+    /// </summary>
+    private bool Started()
+    {
+        if (_session is not null) return true;
+        if (StartFailed || !_start.IsCompleted) return false;
         try
         {
             _session = _start.GetAwaiter().GetResult();
@@ -103,24 +129,33 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The program reads the failure from the task and reports it.
             StartFailed = true;
             Exit();
-            return;
+            return false;
         }
         _world = _session.World;
         _designer = new DesignerPanel(_world);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
-            $"startup: window and graphics up at {windowUp:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
-        _pointerWatched = _pointerWatch.TryInstall();
+            $"startup: window and graphics up at {_windowUpMs:0} ms, first frame shown at {_stats.FirstShownMs:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
         if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
-        base.Initialize();
+        StartDrawing();
+        // A focus change while it loaded counts once it runs.
+        if (_focusWhileLoading is bool focus) _world.SetFocus(focus);
+        return true;
     }
 
-    protected override void LoadContent()
+    private void Focus(bool focus)
     {
-        _batch = new SpriteBatch(GraphicsDevice);
-        _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session);
+        if (_session is null) _focusWhileLoading = focus;
+        else _world.SetFocus(focus);
+    }
+
+    private void StartDrawing()
+    {
+        _throughTarget = _session.Options.ScreenshotPath is not null;
+        if (_throughTarget)
+            _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _space);
         _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
         _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
@@ -128,7 +163,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_session is null) return;
+        if (!Started())
+        {
+            _pacer.Wait(_pacedRate, skip: false);
+            return;
+        }
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
@@ -137,9 +176,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         HandleKeys();
         ApplyPacing(_world.App, force: false);
+        // Waits for this frame's moment (sleeping, not spinning), then takes the pointer as it is then.
+        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         FeedPointer();
 
-        _world.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // Every frame is 1/rate seconds long, as headless: a run played here replays there the same.
+        _world.Update(1f / _pacedRate);
         _frameOpen = true;
         _sounds?.PlayNew();
         base.Update(gameTime);
@@ -147,13 +189,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_session is null)
+        {
+            GraphicsDevice.Clear(Loading);
+            _stats.Shown();
+            return;
+        }
         if (!_frameOpen) return;
-        DrawScreen();
-
-        GraphicsDevice.Clear(Color.Black);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
-        _batch.End();
+        if (_throughTarget)
+        {
+            DrawScreen();
+            GraphicsDevice.Clear(Color.Black);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
+            _batch.End();
+        }
+        else
+        {
+            DrawIntoWindow();
+        }
 
         CloseFrame();
         base.Draw(gameTime);
@@ -172,9 +226,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void DrawScreen()
     {
         GraphicsDevice.SetRenderTarget(_screen);
+        _space.OneToOne();
         _renderer.Draw();
         if (_designer is not null) _renderer.DrawDesigner(_designer);
         GraphicsDevice.SetRenderTarget(null);
+        _drewFrame = true;
+    }
+
+    /// <summary>The world straight into the window: black bars, and the virtual screen scaled into the letterbox.</summary>
+    private void DrawIntoWindow()
+    {
+        var whole = GraphicsDevice.Viewport;
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Viewport = new Viewport(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height);
+        _space.Scaled((float)_letterbox.Width / _world.App.ScreenWidth, (float)_letterbox.Height / _world.App.ScreenHeight);
+        _renderer.Draw();
+        if (_designer is not null) _renderer.DrawDesigner(_designer);
+        GraphicsDevice.Viewport = whole;
+        _space.OneToOne();
         _drewFrame = true;
     }
 
@@ -205,7 +274,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_finished || _session is null) return;
         _finished = true;
         // A run quit before its first draw (a budget of a frame or two) still owes the screenshot a frame.
-        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null) DrawScreen();
+        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null && _screen is not null) DrawScreen();
         if (_frameOpen) CloseFrame();
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);

@@ -23,6 +23,15 @@ internal sealed class FrameStats
     /// <summary>Milliseconds from process start to the end of the first drawn frame; negative until then.</summary>
     public double FirstFrameMs { get; private set; } = -1;
 
+    /// <summary>Milliseconds from process start to the first frame the window showed (a loading frame, maybe).</summary>
+    public double FirstShownMs { get; private set; } = -1;
+
+    /// <summary>A frame was shown that is not the game's (the window answering while the content loads).</summary>
+    public void Shown()
+    {
+        if (FirstShownMs < 0) FirstShownMs = SinceStart();
+    }
+
     public void BeginUpdate() => _frameStart = Stopwatch.GetTimestamp();
 
     public void EndDraw()
@@ -30,6 +39,7 @@ internal sealed class FrameStats
         var now = Stopwatch.GetTimestamp();
         if (FirstFrameMs < 0)
             FirstFrameMs = SinceStart();
+        if (FirstShownMs < 0) FirstShownMs = FirstFrameMs;
         if (_count < _work.Length) _work[_count] = (float)Stopwatch.GetElapsedTime(_frameStart, now).TotalMilliseconds;
         _presentStart = now;
     }
@@ -55,7 +65,7 @@ internal sealed class FrameStats
         double span = Stopwatch.GetElapsedTime(_firstPresent, _lastPresent).TotalSeconds;
         string pace = _count > 1 && span > 0 ? string.Create(CultureInfo.InvariantCulture, $", drawn at {(_count - 1) / span:0.0} per second") : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames: first drawn {FirstFrameMs:0} ms after start; update+draw median {Median(_work, n):0.00} ms, present median {Median(_present, n):0.00} ms over {n} frames{pace}{steady}");
+            $"frames: first drawn {FirstFrameMs:0} ms after start (first shown {FirstShownMs:0} ms); update+draw median {Median(_work, n):0.00} ms, present median {Median(_present, n):0.00} ms over {n} frames{pace}{steady}");
     }
 
     private static float Median(float[] values, int n)

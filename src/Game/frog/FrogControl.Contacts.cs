@@ -40,7 +40,7 @@ public sealed partial class FrogControl
     {
         if (frogState != state.Pull || !tongue || !tongueTip || !tipRigi) return;
         // The tip's world position is the ray's direction, not the way from the tongue to it.
-        int n = Scene.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
+        int n = World.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
             PhysicsWorld.UnlimitedRayLength, _hits);
         for (int i = 0; i < n; i++)
         {

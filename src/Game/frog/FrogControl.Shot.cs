@@ -148,7 +148,7 @@ public sealed partial class FrogControl
     /// <summary>Screen pixels to the world through the main camera (pixels as units when there is none).</summary>
     private Vector3 ToWorld(Vector3 screen)
     {
-        var camera = Scene.Presentation.MainCamera;
+        var camera = World.Presentation.MainCamera;
         return camera ? camera.ScreenToWorld(Planar.XY(screen)) : screen;
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     protected override void Awake()
     {
         _stopMask = 0;
-        foreach (var layer in stopLayers) _stopMask |= Scene.Physics.GetMask(layer);
+        foreach (var layer in stopLayers) _stopMask |= World.Physics.GetMask(layer);
     }
 
     protected override void Start()

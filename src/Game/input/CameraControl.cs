@@ -61,7 +61,7 @@ public sealed class CameraControl : Behaviour, IStateReporter
             bounds = new Vector4(r.XMin, r.XMax, r.YMin, r.YMax);
         }
         else bounds = new Vector4(-NoBound, NoBound, -NoBound, NoBound);
-        var camera = Scene.Presentation.MainCamera ?? GetComponent<Camera>();
+        var camera = World.Presentation.MainCamera ?? GetComponent<Camera>();
         if (camera)
         {
             float h = camera.OrthographicSize;

@@ -36,10 +36,10 @@ public sealed class AudioPlayer : Behaviour
 
     protected override void Awake()
     {
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         MusicOn = store.GetInt(MusicOffKey) == 0;
         SoundOn = store.GetInt(SoundOffKey) == 0;
-        var clips = Scene.Resources().Clips(SfxFolder);
+        var clips = World.Resources().Clips(SfxFolder);
         sfxS = new AudioClip[clips.Count];
         for (int i = 0; i < clips.Count; i++) sfxS[i] = clips[i];
     }
@@ -54,7 +54,7 @@ public sealed class AudioPlayer : Behaviour
     public void SetMusic(bool on)
     {
         MusicOn = on;
-        Scene.Prefs.SetInt(MusicOffKey, on ? 0 : 1);
+        World.Prefs.SetInt(MusicOffKey, on ? 0 : 1);
         if (on) StartMusic();
         else if (musicSource) musicSource.Stop();
     }
@@ -63,7 +63,7 @@ public sealed class AudioPlayer : Behaviour
     public void SetSound(bool on)
     {
         SoundOn = on;
-        Scene.Prefs.SetInt(SoundOffKey, on ? 0 : 1);
+        World.Prefs.SetInt(SoundOffKey, on ? 0 : 1);
     }
 
     private void StartMusic()

@@ -26,15 +26,18 @@ public abstract class Behaviour : Component
 
     internal bool Overrides(Moment m) => (Moments & m) != 0;
 
-    /// <summary>The world this behaviour lives in (behaviours only run inside one).</summary>
-    protected World Scene => GameObject.World ?? throw new InvalidOperationException($"'{Name}' is not in a world");
+    /// <summary>
+    /// The world this behaviour lives in: the component's world, known to be there, since behaviours only run
+    /// inside one (asked outside a world, it throws rather than give null).
+    /// </summary>
+    public new World World => GameObject.World ?? throw new InvalidOperationException($"'{Name}' is not in a world");
 
-    protected FrameTime Time => Scene.Time;
+    protected FrameTime Time => World.Time;
 
-    protected RandomSource Random => Scene.Random;
+    protected RandomSource Random => World.Random;
 
     /// <summary>Writes one line to the debug log.</summary>
-    protected void Log(string line) => Scene.Log.Write(line);
+    protected void Log(string line) => World.Log.Write(line);
 
     // ---- moments: override only what is needed; the world asks each type once ----
 
@@ -58,41 +61,41 @@ public abstract class Behaviour : Component
     /// <summary>The primary pointer, pressed over a collider of this object, left it.</summary>
     protected internal virtual void OnPointerExit() { }
 
-    protected internal override void OnLiveChanged(bool live) => Scene.BehaviourLiveChanged(this, live);
+    protected internal override void OnLiveChanged(bool live) => World.BehaviourLiveChanged(this, live);
 
     // ---- delayed calls ----
 
     /// <summary>Calls one of this behaviour's parameterless methods by name after a delay in seconds.</summary>
     /// <exception cref="MissingMethodException">No such method on this type.</exception>
-    public void Invoke(string methodName, float delay) => Scene.DelayedCalls.Schedule(this, methodName, delay);
+    public void Invoke(string methodName, float delay) => World.DelayedCalls.Schedule(this, methodName, delay);
 
     /// <summary>Cancels every pending delayed call of this behaviour.</summary>
-    public void CancelInvoke() => Scene.DelayedCalls.CancelAll(this);
+    public void CancelInvoke() => World.DelayedCalls.CancelAll(this);
 
     /// <summary>Cancels the pending delayed calls of one method.</summary>
-    public void CancelInvoke(string methodName) => Scene.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => World.DelayedCalls.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Scene.DelayedCalls.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => World.DelayedCalls.IsPending(this, methodName);
 
     // ---- timed sequences ----
 
     /// <summary>Starts a timed sequence; its first step runs before this returns.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Scene.Sequences.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Sequences.Start(this, routine);
 
     public void StopCoroutine(Coroutine? coroutine)
     {
-        if (coroutine is not null) Scene.Sequences.Stop(coroutine);
+        if (coroutine is not null) World.Sequences.Stop(coroutine);
     }
 
     /// <summary>Stops every running sequence of this behaviour; safe from inside one of them.</summary>
-    public void StopAllCoroutines() => Scene.Sequences.StopAll(this);
+    public void StopAllCoroutines() => World.Sequences.StopAll(this);
 
     // ---- objects ----
 
     public GameObject Instantiate(GameObject template, Vector3 position, float rotation, Transform? parent = null) =>
-        Scene.Instantiate(template, position, rotation, parent);
+        World.Instantiate(template, position, rotation, parent);
 
-    public GameObject Instantiate(GameObject template, Transform? parent = null) => Scene.Instantiate(template, parent);
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => World.Instantiate(template, parent);
 
-    public void Destroy(EngineObject? obj) => Scene.Destroy(obj);
+    public void Destroy(EngineObject? obj) => World.Destroy(obj);
 }

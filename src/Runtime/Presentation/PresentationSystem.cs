@@ -106,13 +106,11 @@ public sealed class PresentationSystem
     }
 
     /// <summary>
-    /// After the frame's code: interface input (buttons), animators and their events, particles, then visibility
+    /// After the frame's code and the interface's input: animators and their events, particles, then visibility
     /// to the main camera, so what becomes visible is judged on the frame's final positions.
     /// </summary>
     internal void LateFrame(float dt, float realDt)
     {
-        Ui.DispatchPointer(_world.Pointer);
-
         _animators.BeginWalk();
         int n = _animators.Count;
         for (int i = 0; i < n; i++)

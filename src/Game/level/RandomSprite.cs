@@ -124,7 +124,7 @@ public sealed class RandomSprite : Behaviour
     {
         get
         {
-            var world = Scene;
+            var world = World;
             if (_looksRandom is null || !ReferenceEquals(world, _looksWorld))
             {
                 _looksWorld = world;

@@ -30,14 +30,8 @@ public sealed class LevelReport : Component, IStateReporter
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
-            var p = go.Transform.Position;
             json.WriteStartObject();
-            json.WriteString("name", go.Name);
-            json.WriteStartArray("position");
-            json.WriteFloatValue(p.X);
-            json.WriteFloatValue(p.Y);
-            json.WriteEndArray();
-            json.WriteBoolean("active", go.ActiveSelf);
+            NameAndPlace(json, go);
             json.WriteString("tag", go.Tag);
             json.WriteEndObject();
         }
@@ -98,20 +92,24 @@ public sealed class LevelReport : Component, IStateReporter
             if (p.Hazard != hazards) continue;
             var go = p.Tile;
             json.WriteStartObject();
-            json.WriteString("name", go ? go.Name : null);
-            if (go)
-            {
-                var at = go.Transform.Position;
-                json.WriteStartArray("position");
-                json.WriteNumberValue(at.X);
-                json.WriteNumberValue(at.Y);
-                json.WriteEndArray();
-                json.WriteBoolean("active", go.ActiveSelf);
-            }
+            if (go) NameAndPlace(json, go);
+            else json.WriteNull("name");
             json.WriteBoolean("passage", p.Passage);
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    /// <summary>An object's name, its place (x, y) and whether it is switched on.</summary>
+    private static void NameAndPlace(Utf8JsonWriter json, GameObject go)
+    {
+        var p = go.Transform.Position;
+        json.WriteString("name", go.Name);
+        json.WriteStartArray("position");
+        json.WriteFloatValue(p.X);
+        json.WriteFloatValue(p.Y);
+        json.WriteEndArray();
+        json.WriteBoolean("active", go.ActiveSelf);
     }
 
     private static void Link(Utf8JsonWriter json, string side, RoomClass? room) =>

@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Cli;
 using Tonguelash.Desktop.Designer;
+using Tonguelash.Desktop.Input;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
@@ -26,10 +27,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private World _world = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
-    private readonly SdlPointerWatch _pointerWatch = new();
-    private readonly List<RawPointerEvent> _rawPointer = new(32);
-    private bool _pointerWatched;
-    private MouseState _lastMouse;
+    private readonly WindowPointerFeed _pointer;
 
     private SpriteBatch _batch = null!;
     private readonly DrawSpace _space = new();
@@ -68,6 +66,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _start = start;
+        _pointer = new WindowPointerFeed(Deliver);
         var defaults = new AppSettings();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -106,7 +105,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _windowUpMs = FrameStats.SinceStart();
         // Watched from the start: presses made while the content loads wait in the watch for the first frame.
-        _pointerWatched = _pointerWatch.TryInstall();
+        _pointer.Install();
         base.Initialize();
     }
 
@@ -135,7 +134,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _designer = new DesignerPanel(_world);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
             $"startup: window and graphics up at {_windowUpMs:0} ms, first frame shown at {_stats.FirstShownMs:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
-        if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
+        if (!_pointer.Watched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
         StartDrawing();
         // A focus change while it loaded counts once it runs.
@@ -402,24 +401,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _session.BeforeFrame();
             return;
         }
-        if (_pointerWatched)
-        {
-            _rawPointer.Clear();
-            _pointerWatch.Drain(_rawPointer);
-            for (int i = 0; i < _rawPointer.Count; i++)
-            {
-                var e = _rawPointer[i];
-                Deliver(e.Kind, e.X, e.Y);
-            }
-            return;
-        }
-        // Without the watch: compare this frame's mouse with the last one's.
-        var mouse = Mouse.GetState();
-        if (mouse.Position != _lastMouse.Position) Deliver(PointerEventKind.Move, mouse.X, mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = _lastMouse.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown) Deliver(PointerEventKind.Down, mouse.X, mouse.Y);
-        if (!down && wasDown) Deliver(PointerEventKind.Up, mouse.X, mouse.Y);
-        _lastMouse = mouse;
+        _pointer.Feed();
     }
 
     private void Deliver(PointerEventKind kind, int windowX, int windowY)
@@ -439,7 +421,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
-            _pointerWatch.Dispose();
+            _pointer.Dispose();
             _renderer?.Dispose();
             _screen?.Dispose();
             _batch?.Dispose();

@@ -7,6 +7,19 @@ namespace Tonguelash.Runtime;
 /// A component with game code: the world calls the moments it overrides, and it can schedule delayed calls
 /// by name and timed sequences.
 /// </summary>
+/// <remarks>
+/// The moments of a behaviour, in the order they come (the frame's own order is <see cref="World.Update"/>):
+/// <list type="number">
+/// <item>Creation: <c>Awake</c> once, when its object is first active in a world (the behaviour itself may be disabled).</item>
+/// <item>Enable: <c>OnEnable</c> each time it goes live (enabled on an active object); <c>OnDisable</c> when it stops.</item>
+/// <item>Start: <c>Start</c> once, after it first goes live, before the next physics step or frame code.</item>
+/// <item>Each physics step (none or a few a frame): <c>FixedUpdate</c>, the step, then collision and trigger moments.</item>
+/// <item>Each frame: pointer moments on colliders, <c>Update</c>, due delayed calls, sequences, interface buttons,
+/// animation events, <c>OnBecameVisible</c>/<c>OnBecameInvisible</c>; after drawing, end-of-frame sequences.</item>
+/// <item>Destroy: at the end of the frame it was asked for, <c>OnDisable</c> (if live) then <c>OnDestroy</c>.</item>
+/// </list>
+/// <c>OnApplicationFocus</c> and <c>OnApplicationQuit</c> come when the host reports them.
+/// </remarks>
 public abstract class Behaviour : Component
 {
     internal Moment Moments { get; }

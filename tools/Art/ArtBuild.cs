@@ -17,6 +17,9 @@ public static class ArtBuild
         CreatureSheet.Build(),
         DecoSheet.Build(),
         BugSheet.Build(),
+        TitleSheet.Build(),
+        PondSheet.Build(),
+        .. StageSheets.Build(),
     ];
 
     /// <summary>Writes every sheet as Sprites/&lt;Sheet&gt;.png and .json; returns the paths written, in order.</summary>

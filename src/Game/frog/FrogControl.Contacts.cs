@@ -20,6 +20,7 @@ public sealed partial class FrogControl
             case state.Shoot:
                 // The tongue stops where the tip is; the next flight step begins the pull.
                 if (tongueTip) target = tongueTip.Transform.Position;
+                _tipStopped = true;
                 if (rigi) rigi.Velocity = Vector2.Zero;
                 break;
             case state.Pull:
@@ -33,7 +34,12 @@ public sealed partial class FrogControl
                 break;
         }
         if (attack && collision.GameObject.GetComponent<IDamage>() is { } victim)
+        {
             victim.Hurt(BodyBlow, Transform.Position2);
+            // A body blow is felt: the game holds still for a few frames.
+            var pause = PauseControl.main;
+            if (pause) pause.HitStop();
+        }
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)

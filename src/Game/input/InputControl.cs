@@ -124,8 +124,9 @@ public sealed class InputControl : Behaviour
 
     public void DisableInput() { }
 
-    // While the game is paused a press belongs to the pause panel; a release still ends an aim begun before it.
-    private static bool Paused => PauseControl.main && PauseControl.main.paused;
+    // While the game is paused (or the title is up) a press belongs to the panel in front; a release still ends
+    // an aim begun before it.
+    private static bool Paused => (PauseControl.main && PauseControl.main.paused) || TitleScreen.Holding;
 
     /// <summary>Whether the pointer is on a control that takes input now.</summary>
     private bool OnControl() => World.Presentation.Ui.ControlAt(World.Pointer.Position) is not null;

@@ -28,6 +28,9 @@ public sealed class AudioPlayer : Behaviour
 
     public AudioClip? currentclip;
 
+    /// <summary>Played whenever a control of the interface is pressed; empty plays nothing.</summary>
+    public string clickSound = "";
+
     /// <summary>Whether the music plays; kept in the store.</summary>
     public bool MusicOn { get; private set; } = true;
 
@@ -48,6 +51,17 @@ public sealed class AudioPlayer : Behaviour
     {
         CurrentPlayer = this;
         if (MusicOn) StartMusic();
+        World.Presentation.Ui.Clicked += ControlPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameObject.World is { } world) world.Presentation.Ui.Clicked -= ControlPressed;
+    }
+
+    private void ControlPressed(Button button)
+    {
+        if (clickSound.Length > 0) Play(clickSound);
     }
 
     /// <summary>Music on or off, now and on later starts.</summary>

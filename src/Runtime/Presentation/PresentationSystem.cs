@@ -10,10 +10,9 @@ public sealed class PresentationSystem
 {
     private readonly World _world;
     private readonly LiveList<Camera> _cameras = new(c => c.Slot, (c, s) => c.Slot = s);
-    // Sized for a dressed level (every tile, creature and room piece draws, and tiles shake): a list that first
-    // outgrows its room in the middle of play, say when the tongue comes out, allocates there.
-    private readonly LiveList<Renderer> _renderers = new(r => r.Slot, (r, s) => r.Slot = s, capacity: 1024);
-    private readonly LiveList<Animator> _animators = new(a => a.Slot, (a, s) => a.Slot = s, capacity: 256);
+    // Room for a level's worth from the start, so a level with many sprites and animations never grows them in play.
+    private readonly LiveList<Renderer> _renderers = new(r => r.Slot, (r, s) => r.Slot = s, 512);
+    private readonly LiveList<Animator> _animators = new(a => a.Slot, (a, s) => a.Slot = s, 256);
     private readonly LiveList<ParticleEmitter> _emitters = new(e => e.EmitterSlot, (e, s) => e.EmitterSlot = s);
     private readonly List<Renderer> _drawList = new(256);
     private DrawKey[] _keys = new DrawKey[256];

@@ -12,18 +12,13 @@ internal sealed class DrawSpace
     /// <summary>Virtual-screen pixels to the pixels of the target drawn into.</summary>
     public Matrix Transform { get; private set; } = Matrix.Identity;
 
-    /// <summary>Drawing into the window (the letterbox is the viewport), so the screen cannot be cleared whole.</summary>
-    public bool IntoWindow { get; private set; }
-
     public void OneToOne()
     {
         Transform = Matrix.Identity;
-        IntoWindow = false;
     }
 
     public void Scaled(float x, float y)
     {
         Transform = Matrix.CreateScale(x, y, 1f);
-        IntoWindow = true;
     }
 }

@@ -47,8 +47,8 @@ internal sealed class ScreenRenderer : IDisposable
         var presentation = _world.Presentation;
         var camera = presentation.MainCamera;
         var background = camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor);
-        if (_space.IntoWindow) Fill(background);
-        else _device.Clear(background);
+        // Into the window the clear takes the bars too; they are drawn over afterwards.
+        _device.Clear(background);
         if (camera is not null) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
 
         _interfacePass.Draw(presentation.Ui, _world.App.ScreenHeight);
@@ -72,14 +72,6 @@ internal sealed class ScreenRenderer : IDisposable
         _designer.Draw(panel, _world);
     }
 
-    /// <summary>The letterbox's background: a clear would wipe the bars around it too.</summary>
-    private void Fill(XnaColor color)
-    {
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, null, null, null, _space.Transform);
-        _batch.Draw(_textures.White, new Microsoft.Xna.Framework.Rectangle(0, 0, _world.App.ScreenWidth, _world.App.ScreenHeight), color);
-        _batch.End();
-    }
-
     private void DrawNotice(string text)
     {
         if (_fonts.Default is null) return;
@@ -90,6 +82,9 @@ internal sealed class ScreenRenderer : IDisposable
         font.DrawText(_batch, text, at, new XnaColor(220, 230, 210));
         _batch.End();
     }
+
+    /// <summary>A white pixel, for plain rectangles.</summary>
+    public Texture2D White => _textures.White;
 
     public void Dispose()
     {

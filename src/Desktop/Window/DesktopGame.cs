@@ -167,6 +167,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _pacer.Wait(_pacedRate, skip: false);
             return;
         }
+        // Waits for this frame's moment, sleeping rather than spinning; the frame's work is counted from here.
+        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
@@ -175,8 +177,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         HandleKeys();
         ApplyPacing(_world.App, force: false);
-        // Waits for this frame's moment (sleeping, not spinning), then takes the pointer as it is then.
-        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         FeedPointer();
 
         // Every frame is 1/rate seconds long, as headless: a run played here replays there the same.
@@ -232,18 +232,34 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drewFrame = true;
     }
 
-    /// <summary>The world straight into the window: black bars, and the virtual screen scaled into the letterbox.</summary>
+    /// <summary>
+    /// The world straight into the window: the virtual screen scaled into the letterbox, cleared in the camera's
+    /// colour with the rest of the window (one fill, not two), then the bars drawn black over what lies outside it.
+    /// </summary>
     private void DrawIntoWindow()
     {
         var whole = GraphicsDevice.Viewport;
-        GraphicsDevice.Clear(Color.Black);
         GraphicsDevice.Viewport = new Viewport(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height);
         _space.Scaled((float)_letterbox.Width / _world.App.ScreenWidth, (float)_letterbox.Height / _world.App.ScreenHeight);
         _renderer.Draw();
         if (_designer is not null) _renderer.DrawDesigner(_designer);
         GraphicsDevice.Viewport = whole;
         _space.OneToOne();
+        DrawBars(whole.Width, whole.Height);
         _drewFrame = true;
+    }
+
+    private void DrawBars(int width, int height)
+    {
+        var box = _letterbox;
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= width && box.Height >= height) return;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        var black = _renderer.White;
+        _batch.Draw(black, new Rectangle(0, 0, width, box.Y), Color.Black);
+        _batch.Draw(black, new Rectangle(0, box.Y + box.Height, width, height - box.Y - box.Height), Color.Black);
+        _batch.Draw(black, new Rectangle(0, box.Y, box.X, box.Height), Color.Black);
+        _batch.Draw(black, new Rectangle(box.X + box.Width, box.Y, width - box.X - box.Width, box.Height), Color.Black);
+        _batch.End();
     }
 
     private bool RequestExitIfDue()
@@ -278,6 +294,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);
         _session.Note(_stats.Summary());
+        _session.Note(_stats.Outliers());
     }
 
     private void SaveScreenshot(string path)

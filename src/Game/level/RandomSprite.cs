@@ -113,26 +113,7 @@ public sealed class RandomSprite : Behaviour
         }
     }
 
-    // Looks come from a stream of their own, seeded from the world's seed: how many things a level dresses, and
-    // how, never shifts the draws that decide the game (layouts, counts, creatures), so a seed stays the same run
-    // when the art changes. One stream per world, in the order things start, as deterministic as the world's own.
-    private static World? _looksWorld;
-    private static RandomSource? _looksRandom;
-    private const ulong LooksSeedMix = 0x9E3779B97F4A7C15UL;
-
-    private RandomSource Looks
-    {
-        get
-        {
-            var world = World;
-            if (_looksRandom is null || !ReferenceEquals(world, _looksWorld))
-            {
-                _looksWorld = world;
-                _looksRandom = new RandomSource(world.Random.Seed ^ LooksSeedMix);
-            }
-            return _looksRandom;
-        }
-    }
+    private RandomSource Looks => DressingRandom.Of(World);
 
     /// <summary>Declared for templates that list their sprites by hand; it has nothing to do.</summary>
     private void FillList() { }

@@ -9,7 +9,7 @@ namespace Tonguelash.Desktop.Tests;
 [Collection(OneWorldAtATime.Name)]
 public sealed class ReviveRunTests : IDisposable
 {
-    private const string Seed = "7";
+    private const string Seed = "6";
     private const int LongRun = 1500;
 
     private readonly ScratchFolder _dir = new();

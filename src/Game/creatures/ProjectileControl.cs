@@ -62,7 +62,7 @@ public sealed class ProjectileControl : Behaviour
     private bool _travelling;
 
     /// <summary>Hanging under its dock, switched off, ready for a shot.</summary>
-    public bool Docked => parent && ReferenceEquals(Transform.Parent, parent!.Transform);
+    public bool Docked => parent && ReferenceEquals(Transform.Parent, parent.Transform);
 
     protected override void Start()
     {
@@ -76,14 +76,14 @@ public sealed class ProjectileControl : Behaviour
     public void Shoot(Vector3 targetPoint)
     {
         if (!Docked) return;
-        var dock = parent!.Transform.Position;
+        var dock = parent.Transform.Position;
         Fx.PlayParticle(particleName, Transform.Position2);
         targetPos = Planar.XY(targetPoint);
         GameObject.SetActive(true);
         Transform.SetParent(null);
         Transform.Position = dock + LaunchDistance * Planar.Unit(targetPoint - dock);
         Fx.PlayParticle("Blood", Transform.Position2);
-        if (rigi) rigi!.Velocity = Planar.Unit(targetPos - Planar.XY(dock)) * speed;
+        if (rigi) rigi.Velocity = Planar.Unit(targetPos - Planar.XY(dock)) * speed;
         Fx.PlaySound(sfxName);
         _travelling = true;
         Travel();
@@ -128,8 +128,8 @@ public sealed class ProjectileControl : Behaviour
         _travelling = false;
         lifeTime = maxLifeTime;
         GameObject.SetActive(false);
-        if (rigi) rigi!.Velocity = Vector2.Zero;
-        Transform.SetParent(parent!.Transform);
+        if (rigi) rigi.Velocity = Vector2.Zero;
+        Transform.SetParent(parent.Transform);
         Transform.Rotation = 0f;
         Transform.LocalPosition = Vector3.Zero;
     }

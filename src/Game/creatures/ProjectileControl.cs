@@ -76,7 +76,7 @@ public sealed class ProjectileControl : Behaviour
     public void Shoot(Vector3 targetPoint)
     {
         if (!Docked) return;
-        var dock = parent.Transform.Position;
+        var dock = parent!.Transform.Position;
         Fx.PlayParticle(particleName, Transform.Position2);
         targetPos = Planar.XY(targetPoint);
         GameObject.SetActive(true);

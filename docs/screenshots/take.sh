@@ -37,12 +37,12 @@ shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int"
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
-# From a fresh start the built-in player leaves the first level at frame 257; three frames on, the wipe is a
+# From a fresh start the built-in player leaves the first level at frame 434; three frames on, the wipe is a
 # third of the way across.
-shot wipe 260 '{}' --autoplay
+shot wipe 437 '{}' --autoplay
 # The bug fixture's frog eats the fly of level 1 at frame 801: five frames on, the count shows 1 and the combo runs.
 shot hud 806 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
-# The revive fixture's frog dies at frame 975 in the window; the revive control opens the stand-in's rewarded
+# The revive fixture's frog dies at frame 985 in the window; the revive control opens the stand-in's rewarded
 # promotion, shown counting down.
 shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
 

@@ -20,7 +20,7 @@ public class CreatureFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        string root = LevelBuildBenchmark.ContentRoot();
+        string root = PlayScene.ContentRoot();
         var assets = PresentationAssets.Load(root);
         var loader = new ContentLoader(root, typeof(GameManager).Assembly);
         PresentationContent.Register(loader, assets);

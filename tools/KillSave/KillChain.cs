@@ -33,6 +33,8 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string log = Path.Combine(dir, "life.log");
+        // A life killed before it opened its log must not be judged by the last life's.
+        File.Delete(log);
         foreach (var a in new[] { game, "--headless", "--autoplay", "--prefs", _store, "--seed", $"{seed * 10000 + k}", "--log", log })
             psi.ArgumentList.Add(a);
         // Now and then the run quits by itself after some frames, so the kill may also fall on the quit's save.
@@ -57,7 +59,14 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         }
         process.WaitForExit();
         int startLevel = before is null ? 0 : LevelOf(before) ?? 0;
-        return Check(after, seen, Math.Max(lastLevelSeen, ExpectedLevel(log, startLevel, out bool inExitFrame)), inExitFrame);
+        int expected = ExpectedLevel(log, startLevel, out bool inExitFrame);
+        var outcome = Check(after, seen, Math.Max(lastLevelSeen, expected), inExitFrame);
+        if (outcome.Fault is null) return outcome;
+        // Keep what the life left for a look: its log, and the store it started from.
+        string kept = Path.Combine(dir, $"fault-{k}");
+        File.Copy(log, kept + ".log", overwrite: true);
+        if (before is not null) File.WriteAllBytes(kept + ".before.json", before);
+        return outcome with { Fault = $"{outcome.Fault} (started at level {startLevel}, log level {expected}, seen saved {lastLevelSeen}; kept as {kept}.*)" };
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
     private static readonly string[] RunKeys =
         { "prevLife", "levelCount", "timeCount", "bugCount", "comboCount", "killCount", "MaxKills", "MaxCombo", "ShortestTime" };
 
+    /// <summary>The index of a run's last level.</summary>
+    private const int LastLevel = 9;
+
     private readonly string _store = Path.Combine(dir, "prefs.json");
     private readonly Random _random = new(seed);
 
@@ -88,7 +91,11 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         // The save follows the exit's log line in the same frame: a kill in that frame may fall between the two.
         killedInExitFrame = exits > 0 && lastFrame == lastExitFrame;
         if (killedInExitFrame) exits--;
-        return startLevel == 0 ? Math.Max(0, exits - 1) : startLevel + exits;
+        if (startLevel == 0) return Math.Max(0, exits - 1);
+        // A run saved past its last level (at the game's end) starts that level again: the level builder brings the
+        // number back to the last level before anything is saved.
+        if (startLevel > LastLevel && lastFrame >= 0) startLevel = LastLevel;
+        return startLevel + exits;
     }
 
     private KillOutcome Check(double after, HashSet<string> seen, int lastLevelSeen, bool inExitFrame)

@@ -6,12 +6,14 @@ using Tonguelash.Tools.Soak;
 //   dotnet run -c Release --project tools/Soak -- [--frames N] [--runs N] [--seed S] [--content DIR]
 // --frames: frames of seeded random pointer input (presses, drags of every length, releases, presses on controls,
 // focus loss); --runs: whole runs of the built-in player after that, each from the hub to the game's end or the
-// frog's death. Exit code 0 when no error was logged and nothing was thrown, 1 otherwise.
+// frog's death (--verbose: a line per run; --stuck-states DIR: a state snapshot of each run stopped as stuck).
+// Exit code 0 when no error was logged and nothing was thrown, 1 otherwise.
 long frames = 100_000;
 int runs = 10;
 ulong seed = 1;
 string? content = null;
 bool verbose = false;
+string? stuckStates = null;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -22,6 +24,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seed": seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--content": content = Next(); break;
         case "--verbose": verbose = true; break;
+        case "--stuck-states": stuckStates = Next(); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}; usage: Soak [--frames N] [--runs N] [--seed S] [--content DIR]");
             return 2;
@@ -38,7 +41,7 @@ if (frames > 0)
 }
 if (runs > 0)
 {
-    var report = AutoplaySoak.Run(content, seed, runs, verbose);
+    var report = AutoplaySoak.Run(content, seed, runs, verbose, stuckStates);
     Console.WriteLine(report);
     failed |= !report.Clean;
 }

@@ -66,6 +66,7 @@ public class PresentationFrameBenchmark
     {
         _frame++;
         _camera.Transform.Position = new Vector3(MathF.Sin(_frame * 0.05f) * 12f, 0, 0);
+        _world.Presentation.Ui.DispatchPointer(_world.Pointer);
         _world.Presentation.LateFrame(Frame, Frame);
         return _world.Presentation.DrawOrder().Count;
     }

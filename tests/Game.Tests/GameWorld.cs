@@ -7,17 +7,20 @@ namespace Tonguelash.Game.Tests;
 /// A strict world with the play scene's managers on their own objects, made the way a scene is made: everything is
 /// created first, and starts come with the first frame.
 /// </summary>
-internal sealed class GameWorld : IDisposable
+internal sealed class GameWorld : WorldRig
 {
-    public const float Frame = 1f / 45f;
-
     public static readonly string[] PanelNames = { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart" };
 
     public GameWorld(PreferenceStore? store = null, ResourceFolders? resources = null, int spawnGroupCount = 10)
+        : this(store ?? PreferenceStore.InMemory(), new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0).Ticks), resources, spawnGroupCount)
     {
-        Store = store ?? PreferenceStore.InMemory();
-        World = new World(new WorldOptions { Strict = true, Clock = Clock, Prefs = Store });
-        Log.Attach(World.Log);
+    }
+
+    private GameWorld(PreferenceStore store, ManualClock clock, ResourceFolders? resources, int spawnGroupCount)
+        : base(new World(new WorldOptions { Strict = true, Clock = clock, Prefs = store }))
+    {
+        Store = store;
+        Clock = clock;
         Resources = resources ?? new ResourceFolders();
         World.UseResources(Resources);
 
@@ -33,11 +36,7 @@ internal sealed class GameWorld : IDisposable
         Run.hub = Hub;
     }
 
-    public ManualClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0).Ticks);
-
-    public World World { get; }
-
-    public LogCapture Log { get; } = new();
+    public ManualClock Clock { get; }
 
     public PreferenceStore Store { get; }
 
@@ -59,15 +58,6 @@ internal sealed class GameWorld : IDisposable
 
     public T Add<T>(string name) where T : Behaviour, new() =>
         World.CreateObject(name).AddComponent<T>();
-
-    /// <summary>Runs frames until at least this many seconds have passed.</summary>
-    public void RunFor(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Frame);
-        for (int i = 0; i < frames; i++) World.Tick(Frame);
-    }
-
-    public void Tick() => World.Tick(Frame);
 
     /// <summary>A game on this store, past its first frame (every manager started).</summary>
     public static GameWorld Started(PreferenceStore store)
@@ -124,6 +114,4 @@ internal sealed class GameWorld : IDisposable
         menus.menus = panels.ToArray();
         return menus;
     }
-
-    public void Dispose() => World.Dispose();
 }

@@ -16,6 +16,9 @@ public static class ArtBuild
         UiSheet.Build(),
         CreatureSheet.Build(),
         BugSheet.Build(),
+        TitleSheet.Build(),
+        PondSheet.Build(),
+        .. StageSheets.Build(),
     ];
 
     /// <summary>Writes every sheet as Sprites/&lt;Sheet&gt;.png and .json; returns the paths written, in order.</summary>

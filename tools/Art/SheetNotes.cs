@@ -117,5 +117,14 @@ public static class SheetNotes
             new A("FlyCaught", 4, "dazed on the tongue: wings folded, x-eyes, two stars swapping sides"),
             new A("Firefly", 4, "glow loop"),
             new A("Dragonfly", 10, "wing loop")),
+        new("Title", "The title screen and the first-run hint.",
+            new A("Logo", 0, "the game's name, lettering with a tongue lashing under it"),
+            new A("Hand", 3, "the hint's pointing hand: Hand1 presses down; alternate")),
+        new("Pond", "The water around the rooms, seen wherever the camera looks past the walls. Both tile seamlessly.",
+            new A("Water", 4, "64×64 water tile; its ripples drift round in four frames"),
+            new A("Life", 0, "160×160 transparent tile of lily pads and reed clumps, laid over the water")),
+        new("RoomNight", "The room sheet at night (levels 4-6): the same frames, names and pivots as Room, moonlit."),
+        new("RoomAutumn", "The room sheet in autumn (levels 7-9): the same frames as Room, rust and gold."),
+        new("RoomBoss", "The room sheet for the boss pond (level 10): the same frames as Room, murky red."),
     ];
 }

@@ -19,8 +19,9 @@ internal static class Usage
           --screenshot PATH   on quit, save the last frame as a PNG (needs the window)
           --autoplay          let the built-in player play
           --ads MODE          how the stand-in advertisements end: finish, skip, fail or never
-                              (default finish; headless they end at once; given, they play even
-                              in a build without a storeId)
+                              (default finish). Headless they end at once; in the window fail and
+                              never hold, and the player's own press decides finish or skip. Given,
+                              they play even in a build without a storeId
           --help              this text
 
         pointer script: one event per line, "<frame> <down|move|up> <x> <y>", x and y in virtual-screen

@@ -22,9 +22,12 @@ internal sealed class DesignerOverlay
     private readonly FontLibrary _fonts;
     private readonly List<GameObject> _parts = new();
 
-    public DesignerOverlay(SpriteBatch batch, Texture2D white, FontLibrary fonts)
+    private readonly DrawSpace _space;
+
+    public DesignerOverlay(SpriteBatch batch, Texture2D white, FontLibrary fonts, DrawSpace space)
     {
         _batch = batch;
+        _space = space;
         _white = white;
         _fonts = fonts;
     }
@@ -34,7 +37,7 @@ internal sealed class DesignerOverlay
         if (!panel.Visible) return;
         int w = world.App.ScreenWidth, h = world.App.ScreenHeight;
         var font = _fonts.Default?.GetFont(20f);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
 
         OutlineParts(panel, world, h);
 

@@ -12,10 +12,15 @@ internal sealed class PointerEventSink
     private readonly World _world;
     private readonly TextWriter? _record;
 
+    private bool _delivering;
+
     public PointerEventSink(World world, TextWriter? record)
     {
         _world = world;
         _record = record;
+        // What the game queues by itself (the built-in player's presses) is recorded too, so a recorded
+        // session replays without it.
+        if (record is not null) world.Pointer.Queued = RecordQueued;
     }
 
     /// <summary>Presses, releases and moves the world has been given (a host section of the state snapshot).</summary>
@@ -36,7 +41,29 @@ internal sealed class PointerEventSink
             case PointerEventKind.Up: Ups++; break;
             default: Moves++; break;
         }
-        _world.Pointer.Enqueue(kind, new Vector2(x, _world.App.ScreenHeight - y));
+        _delivering = true;
+        try { _world.Pointer.Enqueue(kind, new Vector2(x, _world.App.ScreenHeight - y)); }
+        finally { _delivering = false; }
+    }
+
+    private void RecordQueued(PointerEventKind kind, Vector2 position)
+    {
+        if (_delivering) return;
+        int height = _world.App.ScreenHeight;
+        _record!.WriteLine(PointerScript.FormatLine(_world.Time.FrameCount + 1, kind, position.X, FromTop(position.Y, height)));
+    }
+
+    /// <summary>
+    /// The top-left y whose playback (<c>height - y</c> in floats) gives back this bottom-left y: the nearest
+    /// float to <c>height - y</c>, nudged by a unit in the last place where that gets it back exactly. Near the
+    /// bottom edge a bottom-left y can be finer than any top-left float: there it comes back within that step.
+    /// </summary>
+    internal static float FromTop(float y, int height)
+    {
+        float top = height - y;
+        for (int i = 0; i < 4 && height - top != y; i++)
+            top = height - top > y ? MathF.BitIncrement(top) : MathF.BitDecrement(top);
+        return top;
     }
 
     /// <summary>A key press, for the coming frame.</summary>

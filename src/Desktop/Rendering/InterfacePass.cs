@@ -19,10 +19,12 @@ internal sealed class InterfacePass
     private readonly SpriteTextures _textures;
     private readonly FontLibrary _fonts;
     private readonly List<Image> _wipes = new(2);
+    private readonly DrawSpace _space;
 
-    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts)
+    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts, DrawSpace space)
     {
         _batch = batch;
+        _space = space;
         _textures = textures;
         _fonts = fonts;
     }
@@ -35,7 +37,7 @@ internal sealed class InterfacePass
         _wipes.Clear();
         var graphics = ui.Layout();
         if (graphics.Count == 0) return;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         for (int i = 0; i < graphics.Count; i++)
         {
             var g = graphics[i];

@@ -26,15 +26,18 @@ internal sealed class ScreenRenderer : IDisposable
     private readonly string? _notice;
     private DesignerOverlay? _designer;
 
-    public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session)
+    private readonly DrawSpace _space;
+
+    public ScreenRenderer(GraphicsDevice device, SpriteBatch batch, GameSession session, DrawSpace space)
     {
         _device = device;
         _batch = batch;
+        _space = space;
         _world = session.World;
         _textures = new SpriteTextures(device, session.Note, session.Images);
         _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note);
-        _worldPass = new WorldPass(batch, _textures);
-        _interfacePass = new InterfacePass(batch, _textures, _fonts);
+        _worldPass = new WorldPass(batch, _textures, space);
+        _interfacePass = new InterfacePass(batch, _textures, _fonts, space);
         _wipe = new ScreenWipeCover(device);
         _notice = session.ScreenNotice;
     }
@@ -43,7 +46,9 @@ internal sealed class ScreenRenderer : IDisposable
     {
         var presentation = _world.Presentation;
         var camera = presentation.MainCamera;
-        _device.Clear(camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor));
+        var background = camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor);
+        // Into the window the clear takes the bars too; they are drawn over afterwards.
+        _device.Clear(background);
         if (camera is not null) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
 
         _interfacePass.Draw(presentation.Ui, _world.App.ScreenHeight);
@@ -63,7 +68,7 @@ internal sealed class ScreenRenderer : IDisposable
     public void DrawDesigner(DesignerPanel panel)
     {
         if (!panel.Visible) return;
-        _designer ??= new DesignerOverlay(_batch, _textures.White, _fonts);
+        _designer ??= new DesignerOverlay(_batch, _textures.White, _fonts, _space);
         _designer.Draw(panel, _world);
     }
 
@@ -73,10 +78,13 @@ internal sealed class ScreenRenderer : IDisposable
         var font = _fonts.Default.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
         var size = font.MeasureString(text);
         var at = new XnaVector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         font.DrawText(_batch, text, at, new XnaColor(220, 230, 210));
         _batch.End();
     }
+
+    /// <summary>A white pixel, for plain rectangles.</summary>
+    public Texture2D White => _textures.White;
 
     public void Dispose()
     {

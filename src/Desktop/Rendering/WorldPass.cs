@@ -13,18 +13,20 @@ internal sealed class WorldPass
 
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
+    private readonly DrawSpace _space;
 
-    public WorldPass(SpriteBatch batch, SpriteTextures textures)
+    public WorldPass(SpriteBatch batch, SpriteTextures textures, DrawSpace space)
     {
         _batch = batch;
         _textures = textures;
+        _space = space;
     }
 
     public void Draw(PresentationSystem presentation, CameraView view)
     {
         if (view.PixelsPerUnit <= 0f) return;
         var order = presentation.DrawOrder();
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])

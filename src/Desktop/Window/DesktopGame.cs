@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input;
 using Tonguelash.Desktop.Audio;
 using Tonguelash.Desktop.Cli;
 using Tonguelash.Desktop.Designer;
+using Tonguelash.Desktop.Input;
 using Tonguelash.Desktop.Rendering;
 using Tonguelash.Desktop.Session;
 using Tonguelash.Runtime;
@@ -26,13 +27,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private World _world = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameStats _stats = new();
-    private readonly SdlPointerWatch _pointerWatch = new();
-    private readonly List<RawPointerEvent> _rawPointer = new(32);
-    private bool _pointerWatched;
-    private MouseState _lastMouse;
+    private readonly WindowPointerFeed _pointer;
 
     private SpriteBatch _batch = null!;
-    private RenderTarget2D _screen = null!;
+    private readonly DrawSpace _space = new();
+    private readonly FramePacer _pacer = new();
+    // Only a run that saves a screenshot draws through the virtual screen's own target; play draws straight
+    // into the window, scaled into the letterbox, which spares the software renderer a full-screen pass.
+    private bool _throughTarget;
+    private RenderTarget2D? _screen;
     private ScreenRenderer _renderer = null!;
     private AudioOutput? _audio;
     private SoundPlayback? _sounds;
@@ -49,6 +52,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private int _pacedRate;
     private bool _pacedVSync;
+    private double _windowUpMs;
+    private bool? _focusWhileLoading;
+
+    // The splash's own dark green, shown while the content loads.
+    private static readonly Color Loading = new(24, 40, 32);
 
     /// <summary>
     /// The window opens while <paramref name="start"/> loads the content on another thread; the game waits for it
@@ -58,6 +66,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _options = options;
         _start = start;
+        _pointer = new WindowPointerFeed(Deliver);
         var defaults = new AppSettings();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -69,12 +78,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tonguelash";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // The frames are paced by FramePacer, which sleeps rather than spins while it waits.
+        IsFixedTimeStep = false;
         // The game keeps its pace without focus; it hears about focus through SetFocus instead.
         InactiveSleepTime = TimeSpan.Zero;
         ApplyPacing(defaults, force: true);
-        Activated += (_, _) => _world?.SetFocus(true);
-        Deactivated += (_, _) => _world?.SetFocus(false);
+        Activated += (_, _) => Focus(true);
+        Deactivated += (_, _) => Focus(false);
         Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
@@ -93,7 +103,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        double windowUp = FrameStats.SinceStart();
+        _windowUpMs = FrameStats.SinceStart();
+        // Watched from the start: presses made while the content loads wait in the watch for the first frame.
+        _pointer.Install();
+        base.Initialize();
+    }
+
+    protected override void LoadContent() => _batch = new SpriteBatch(GraphicsDevice);
+
+    /// <summary>
+    /// The game begins once the content is in: until then the window shows plain loading frames, so it answers
+    /// at once instead of staying blank while the content loads.
+    /// </summary>
+    private bool Started()
+    {
+        if (_session is not null) return true;
+        if (StartFailed || !_start.IsCompleted) return false;
         try
         {
             _session = _start.GetAwaiter().GetResult();
@@ -103,24 +128,33 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The program reads the failure from the task and reports it.
             StartFailed = true;
             Exit();
-            return;
+            return false;
         }
         _world = _session.World;
         _designer = new DesignerPanel(_world);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
-            $"startup: window and graphics up at {windowUp:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
-        _pointerWatched = _pointerWatch.TryInstall();
-        if (!_pointerWatched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
+            $"startup: window and graphics up at {_windowUpMs:0} ms, first frame shown at {_stats.FirstShownMs:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
+        if (!_pointer.Watched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
-        base.Initialize();
+        StartDrawing();
+        // A focus change while it loaded counts once it runs.
+        if (_focusWhileLoading is bool focus) _world.SetFocus(focus);
+        return true;
     }
 
-    protected override void LoadContent()
+    private void Focus(bool focus)
     {
-        _batch = new SpriteBatch(GraphicsDevice);
-        _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session);
+        if (_session is null) _focusWhileLoading = focus;
+        else _world.SetFocus(focus);
+    }
+
+    private void StartDrawing()
+    {
+        _throughTarget = _session.Options.ScreenshotPath is not null;
+        if (_throughTarget)
+            _screen = new RenderTarget2D(GraphicsDevice, _world.App.ScreenWidth, _world.App.ScreenHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _space);
         _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
         _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
@@ -128,7 +162,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_session is null) return;
+        if (!Started())
+        {
+            _pacer.Wait(_pacedRate, skip: false);
+            return;
+        }
+        // Waits for this frame's moment, sleeping rather than spinning; the frame's work is counted from here.
+        _pacer.Wait(_pacedRate, skip: _pacedVSync);
         _stats.BeginUpdate();
         // MonoGame may run two updates before a draw to keep its pace; the skipped draw's frame still ends.
         if (_frameOpen) CloseFrame();
@@ -139,7 +179,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ApplyPacing(_world.App, force: false);
         FeedPointer();
 
-        _world.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // Every frame is 1/rate seconds long, as headless: a run played here replays there the same.
+        _world.Update(1f / _pacedRate);
         _frameOpen = true;
         _sounds?.PlayNew();
         base.Update(gameTime);
@@ -147,13 +188,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_session is null)
+        {
+            GraphicsDevice.Clear(Loading);
+            _stats.Shown();
+            return;
+        }
         if (!_frameOpen) return;
-        DrawScreen();
-
-        GraphicsDevice.Clear(Color.Black);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
-        _batch.End();
+        if (_throughTarget)
+        {
+            DrawScreen();
+            GraphicsDevice.Clear(Color.Black);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            _batch.Draw(_screen, new Rectangle(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height), Color.White);
+            _batch.End();
+        }
+        else
+        {
+            DrawIntoWindow();
+        }
 
         CloseFrame();
         base.Draw(gameTime);
@@ -172,10 +225,41 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void DrawScreen()
     {
         GraphicsDevice.SetRenderTarget(_screen);
+        _space.OneToOne();
         _renderer.Draw();
         if (_designer is not null) _renderer.DrawDesigner(_designer);
         GraphicsDevice.SetRenderTarget(null);
         _drewFrame = true;
+    }
+
+    /// <summary>
+    /// The world straight into the window: the virtual screen scaled into the letterbox, cleared in the camera's
+    /// colour with the rest of the window (one fill, not two), then the bars drawn black over what lies outside it.
+    /// </summary>
+    private void DrawIntoWindow()
+    {
+        var whole = GraphicsDevice.Viewport;
+        GraphicsDevice.Viewport = new Viewport(_letterbox.X, _letterbox.Y, _letterbox.Width, _letterbox.Height);
+        _space.Scaled((float)_letterbox.Width / _world.App.ScreenWidth, (float)_letterbox.Height / _world.App.ScreenHeight);
+        _renderer.Draw();
+        if (_designer is not null) _renderer.DrawDesigner(_designer);
+        GraphicsDevice.Viewport = whole;
+        _space.OneToOne();
+        DrawBars(whole.Width, whole.Height);
+        _drewFrame = true;
+    }
+
+    private void DrawBars(int width, int height)
+    {
+        var box = _letterbox;
+        if (box.X <= 0 && box.Y <= 0 && box.Width >= width && box.Height >= height) return;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        var black = _renderer.White;
+        _batch.Draw(black, new Rectangle(0, 0, width, box.Y), Color.Black);
+        _batch.Draw(black, new Rectangle(0, box.Y + box.Height, width, height - box.Y - box.Height), Color.Black);
+        _batch.Draw(black, new Rectangle(0, box.Y, box.X, box.Height), Color.Black);
+        _batch.Draw(black, new Rectangle(box.X + box.Width, box.Y, width - box.X - box.Width, box.Height), Color.Black);
+        _batch.End();
     }
 
     private bool RequestExitIfDue()
@@ -205,11 +289,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_finished || _session is null) return;
         _finished = true;
         // A run quit before its first draw (a budget of a frame or two) still owes the screenshot a frame.
-        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null) DrawScreen();
+        if (_session.Options.ScreenshotPath is not null && !_drewFrame && _renderer is not null && _screen is not null) DrawScreen();
         if (_frameOpen) CloseFrame();
         _session.Finish();
         if (_session.Options.ScreenshotPath is string path) SaveScreenshot(path);
         _session.Note(_stats.Summary());
+        _session.Note(_stats.Outliers());
     }
 
     private void SaveScreenshot(string path)
@@ -333,24 +418,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _session.BeforeFrame();
             return;
         }
-        if (_pointerWatched)
-        {
-            _rawPointer.Clear();
-            _pointerWatch.Drain(_rawPointer);
-            for (int i = 0; i < _rawPointer.Count; i++)
-            {
-                var e = _rawPointer[i];
-                Deliver(e.Kind, e.X, e.Y);
-            }
-            return;
-        }
-        // Without the watch: compare this frame's mouse with the last one's.
-        var mouse = Mouse.GetState();
-        if (mouse.Position != _lastMouse.Position) Deliver(PointerEventKind.Move, mouse.X, mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed, wasDown = _lastMouse.LeftButton == ButtonState.Pressed;
-        if (down && !wasDown) Deliver(PointerEventKind.Down, mouse.X, mouse.Y);
-        if (!down && wasDown) Deliver(PointerEventKind.Up, mouse.X, mouse.Y);
-        _lastMouse = mouse;
+        _pointer.Feed();
     }
 
     private void Deliver(PointerEventKind kind, int windowX, int windowY)
@@ -370,7 +438,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
-            _pointerWatch.Dispose();
+            _pointer.Dispose();
             _renderer?.Dispose();
             _screen?.Dispose();
             _batch?.Dispose();

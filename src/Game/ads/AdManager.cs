@@ -39,7 +39,7 @@ public sealed class AdManager : Behaviour, IAdListener
     /// <summary>Shared by every banner request: a waiting request allocates nothing per try.</summary>
     private static readonly WaitForSeconds BannerRetry = new(0.5f);
 
-    private static IAdService? Service => instance ? instance.Scene.Ads() : null;
+    private static IAdService? Service => instance ? instance.World.Ads() : null;
 
     protected override void Awake()
     {
@@ -49,8 +49,8 @@ public sealed class AdManager : Behaviour, IAdListener
             return;
         }
         instance = this;
-        Scene.KeepAlive(GameObject);
-        var ads = Scene.Ads();
+        World.KeepAlive(GameObject);
+        var ads = World.Ads();
         ads.AddListener(this);
         ads.Initialize(storeId, testmode);
     }
@@ -92,7 +92,7 @@ public sealed class AdManager : Behaviour, IAdListener
     {
         if (!instance) return;
         instance.StopAllCoroutines();
-        instance.Scene.Ads().HideBanner();
+        instance.World.Ads().HideBanner();
     }
 
     /// <summary>
@@ -106,7 +106,7 @@ public sealed class AdManager : Behaviour, IAdListener
         self.adFinish = finish;
         self.adSkiped = skipped;
         self.adFailed = failed;
-        var ads = self.Scene.Ads();
+        var ads = self.World.Ads();
         if (ads.IsReady(rewardedID)) ads.Show(rewardedID);
         else self.Log("Ad not ready");
     }

@@ -45,7 +45,7 @@ public sealed partial class AutoPlayer : Behaviour
 
     protected override void Start()
     {
-        var options = Scene.FindFirst<LaunchOptions>();
+        var options = World.FindFirst<LaunchOptions>();
         if (options is null || !options.Autoplay) Enabled = false;
         else Log("autoplay on");
     }
@@ -63,13 +63,13 @@ public sealed partial class AutoPlayer : Behaviour
                 return;
             case Phase.Dragging:
                 _frames++;
-                Scene.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)dragFrames)));
+                World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)dragFrames)));
                 if (_frames >= dragFrames) { _phase = Phase.Holding; _frames = 0; }
                 return;
             case Phase.Holding:
-                Scene.Pointer.Enqueue(PointerEventKind.Move, _to);
+                World.Pointer.Enqueue(PointerEventKind.Move, _to);
                 if (++_frames < holdFrames) return;
-                Scene.Pointer.Enqueue(PointerEventKind.Up, _to);
+                World.Pointer.Enqueue(PointerEventKind.Up, _to);
                 _phase = Phase.Shooting;
                 _frames = 0;
                 Shots++;
@@ -100,7 +100,7 @@ public sealed partial class AutoPlayer : Behaviour
     /// <summary>Presses, and lays a drag whose world length and direction are the shot wanted.</summary>
     private void BeginShot(FrogControl frog, Vector2 target)
     {
-        var camera = Scene.Presentation.MainCamera;
+        var camera = World.Presentation.MainCamera;
         if (!camera) return;
         var at = frog.Transform.Position2;
         var aim = target - at;
@@ -121,7 +121,7 @@ public sealed partial class AutoPlayer : Behaviour
         _from = centre - pixels * 0.5f;
         _to = centre + pixels * 0.5f;
         _shotFrom = at;
-        Scene.Pointer.Enqueue(PointerEventKind.Down, _from);
+        World.Pointer.Enqueue(PointerEventKind.Down, _from);
         _phase = Phase.Dragging;
         _frames = 0;
     }

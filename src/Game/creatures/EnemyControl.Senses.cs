@@ -16,7 +16,7 @@ public sealed partial class EnemyControl
         return r is not null && r.IsVisible;
     }
 
-    private int WorldLayer => _worldLayer >= 0 ? _worldLayer : _worldLayer = Scene.Physics.NameToLayer("World");
+    private int WorldLayer => _worldLayer >= 0 ? _worldLayer : _worldLayer = World.Physics.NameToLayer("World");
 
     /// <summary>A bump re-aims the walk: a walker picks a new approach, a roamer turns away, a wall sends it back in.</summary>
     protected override void OnCollisionEnter2D(Collision2D collision)

@@ -17,6 +17,7 @@ public sealed class ColliderCheck : Behaviour
         var frog = control!;
         var tip = Transform.Position;
         frog.target = tip;
+        frog.TipStopped();
         if (frog.tipRigi) frog.tipRigi.Position = Planar.XY(tip);
     }
 

@@ -20,6 +20,7 @@ public sealed partial class FrogControl
             case state.Shoot:
                 // The tongue stops where the tip is; the next flight step begins the pull.
                 if (tongueTip) target = tongueTip.Transform.Position;
+                _tipStopped = true;
                 if (rigi) rigi.Velocity = Vector2.Zero;
                 break;
             case state.Pull:
@@ -33,14 +34,19 @@ public sealed partial class FrogControl
                 break;
         }
         if (attack && collision.GameObject.GetComponent<IDamage>() is { } victim)
+        {
             victim.Hurt(BodyBlow, Transform.Position2);
+            // A body blow is felt: the game holds still for a few frames.
+            var pause = PauseControl.main;
+            if (pause) pause.HitStop();
+        }
     }
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
         if (frogState != state.Pull || !tongue || !tongueTip || !tipRigi) return;
         // The tip's world position is the ray's direction, not the way from the tongue to it.
-        int n = Scene.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
+        int n = World.Physics.RaycastAll(tongue.Transform.Position2, tongueTip.Transform.Position2,
             PhysicsWorld.UnlimitedRayLength, _hits);
         for (int i = 0; i < n; i++)
         {

@@ -38,6 +38,8 @@ public sealed partial class FrogControl
     public IEnumerator TongueShoot()
     {
         frogState = state.Aim;
+        _tipStopped = false;
+        _pulled = false;
         if (rigi) rigi.Velocity = Vector2.Zero;
         while (true)
         {
@@ -97,18 +99,59 @@ public sealed partial class FrogControl
         tip.Rotation = Planar.UpAlong(Planar.XY(tip.Position - Transform.Position), tip.Rotation);
         var tipBody = tipRigi!;
         var from = tipBody.Position;
-        tipBody.MovePosition(from + TipSpeed * Planar.Unit(Planar.XY(target) - from));
+        var next = from + TipSpeed * Planar.Unit(Planar.XY(target) - from);
+        // The tip passes over walls in the physics: a step that would reach one ends where its edge meets it.
+        bool atWall = WallAhead(from, ref next);
+        tipBody.MovePosition(next);
         tongueLine!.SetPosition(1, tip.LocalPosition);
-        if (tipColl && tipColl.IsTouchingLayers(_stopMask)) target = tip.Position;
+        if (tipColl && tipColl.IsTouchingLayers(_stopMask))
+        {
+            target = tip.Position;
+            _tipStopped = true;
+        }
+        else if (atWall)
+        {
+            target = Planar.XY0(next);
+            _tipStopped = true;
+        }
         if (Planar.Distance(target, tip.Position) <= ArrivalRadius) frogState = state.PullStart;
         if (!TongueShown) frogState = state.Idle;
         attack = true;
+    }
+
+    /// <summary>
+    /// Whether the tip's step from <paramref name="from"/> to <paramref name="to"/> meets a wall or rock of the
+    /// stop layers; if so, <paramref name="to"/> becomes the point where the tip's edge first meets it, found by
+    /// halving the step.
+    /// </summary>
+    private bool WallAhead(Vector2 from, ref Vector2 to)
+    {
+        if (_wallMask == 0 || _tipRadius <= 0f) return false;
+        var physics = World.Physics;
+        if (physics.OverlapCircle(to, _tipRadius, _wallMask, includeTriggers: false) is null) return false;
+        if (physics.OverlapCircle(from, _tipRadius, _wallMask, includeTriggers: false) is not null)
+        {
+            to = from;
+            return true;
+        }
+        Vector2 clear = from, touching = to;
+        for (int i = 0; i < 6; i++)
+        {
+            var mid = 0.5f * (clear + touching);
+            if (physics.OverlapCircle(mid, _tipRadius, _wallMask, includeTriggers: false) is null) clear = mid;
+            else touching = mid;
+        }
+        to = touching;
+        return true;
     }
 
     /// <summary>The tip has arrived: the pull's target is where it is.</summary>
     private void PullStartStep()
     {
         target = Planar.XY0(tipRigi!.Position);
+        if (_tipStopped && stopPuff.Length > 0) Fx.PlayParticle(stopPuff, tipRigi.Position);
+        _tipStopped = false;
+        _pulled = true;
         var cam = CameraControl.main;
         if (cam) cam.speedTime = 0.25f;
         swipeLine!.SetPosition(0, Transform.Position);
@@ -136,6 +179,13 @@ public sealed partial class FrogControl
     {
         if (rigi && tongueTip)
             rigi.Velocity = Recoil * (Transform.Position2 - tongueTip.Transform.Position2);
+        // A shot that pulled the frog lands it with a squash.
+        if (_pulled)
+        {
+            if (landSquash > 0f && squashTime > 0f) _squashLeft = squashTime;
+            if (landSound.Length > 0) Fx.PlaySound(landSound);
+        }
+        _pulled = false;
         Invoke(nameof(SetAttack), AttackHold);
         Idle();
         // Emptied before it runs, so a callback that throws is not run again at the end of the next shot.
@@ -148,7 +198,7 @@ public sealed partial class FrogControl
     /// <summary>Screen pixels to the world through the main camera (pixels as units when there is none).</summary>
     private Vector3 ToWorld(Vector3 screen)
     {
-        var camera = Scene.Presentation.MainCamera;
+        var camera = World.Presentation.MainCamera;
         return camera ? camera.ScreenToWorld(Planar.XY(screen)) : screen;
     }
 }

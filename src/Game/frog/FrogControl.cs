@@ -66,8 +66,28 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
     /// <summary>The aim line while it is too short to fire: a release now does nothing.</summary>
     public Color aimShortColor = new(1f, 1f, 1f, 0.25f);
 
-    /// <summary>Layers whose colliders stop a flying tip where it touches them: solid scenery, and the walls.</summary>
-    public string[] stopLayers = { "Default" };
+    /// <summary>How much the body squashes when a pull lands it (0.25 is a quarter wider and flatter); 0 is none.</summary>
+    public float landSquash;
+
+    /// <summary>The sound of landing at the end of a pull; empty plays none.</summary>
+    public string landSound = "";
+
+    /// <summary>Seconds the body takes to spring back from a landing squash.</summary>
+    public float squashTime = 0.18f;
+
+    /// <summary>The colour the body flashes when hurt, for <see cref="flashTime"/> seconds; 0 seconds is none.</summary>
+    public Color hurtFlash = new(1f, 0.35f, 0.35f, 1f);
+
+    public float flashTime;
+
+    /// <summary>The effect played where the tip stops on something; empty plays none.</summary>
+    public string stopPuff = "";
+
+    /// <summary>
+    /// Layers of the walls and rocks a flying tip stops at where its edge meets them, though it passes over them
+    /// in the physics (the walls' layer): solid colliders only. Solid scenery on "Default" stops it as well.
+    /// </summary>
+    public string[] stopLayers = Array.Empty<string>();
 
     // ---- run-time ----
 
@@ -87,13 +107,20 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
 
     public Vector3 dir { get; set; }
 
-    private int _stopMask;
+    private int _stopMask, _wallMask;
+    private float _tipRadius;
+    private SpriteRenderer? _bodySprite;
+    private float _squashLeft, _flashLeft;
+    private bool _tipStopped, _pulled;
     private readonly List<RaycastHit2D> _hits = new(8);
 
     protected override void Awake()
     {
-        _stopMask = 0;
-        foreach (var layer in stopLayers) _stopMask |= Scene.Physics.GetMask(layer);
+        _stopMask = World.Physics.GetMask("Default");
+        _wallMask = 0;
+        foreach (var layer in stopLayers) _wallMask |= World.Physics.GetMask(layer);
+        _tipRadius = tipColl is CircleCollider2D circle ? circle.radius : 0f;
+        _bodySprite = body ? body.GetComponent<SpriteRenderer>() : null;
     }
 
     protected override void Start()
@@ -110,6 +137,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         {
             bus.onInputDown += Aim;
             bus.onInputUp += Shoot;
+            bus.onPlayerDamage += Damaged;
         }
         GameManager.player = this;
         var cam = CameraControl.main;
@@ -137,7 +165,39 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
             var v = rigi.Velocity;
             rigi.Velocity = v + 0.1f * (Vector2.Zero - v);
         }
+        Feel();
     }
+
+    /// <summary>The landing squash springs back and the hurt flash fades, on the real clock (a hit-stop shows them).</summary>
+    private void Feel()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        if (_squashLeft > 0f && body)
+        {
+            _squashLeft = MathF.Max(0f, _squashLeft - dt);
+            float k = landSquash * (_squashLeft / squashTime);
+            body!.Transform.LocalScale = new Vector3(1f + k, 1f - k, 1f);
+        }
+        if (_flashLeft > 0f && _bodySprite)
+        {
+            _flashLeft = MathF.Max(0f, _flashLeft - dt);
+            // Flashing on and off, twice as the blow lands, then the body's own colours again.
+            bool on = _flashLeft > 0f && (int)(_flashLeft / 0.06f) % 2 == 0;
+            _bodySprite!.Color = on ? hurtFlash : Color.White;
+        }
+    }
+
+    /// <summary>A blow landed on the current frog: it flashes and the view shakes.</summary>
+    private void Damaged()
+    {
+        if (GameManager.player != this) return;
+        if (flashTime > 0f) _flashLeft = flashTime;
+        var cam = CameraControl.main;
+        if (cam) cam.HurtShake();
+    }
+
+    /// <summary>The tip stopped on something rather than in open air: the pull's start shows a puff there.</summary>
+    internal void TipStopped() => _tipStopped = true;
 
     protected override void OnDestroy()
     {
@@ -145,6 +205,7 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         if (!bus) return;
         bus.onInputDown -= Aim;
         bus.onInputUp -= Shoot;
+        bus.onPlayerDamage -= Damaged;
     }
 
     /// <summary>Press: starts aiming from Idle, lets go of the tip during a pull, and does nothing otherwise.</summary>

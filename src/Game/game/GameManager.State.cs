@@ -20,7 +20,7 @@ public sealed partial class GameManager : IStateReporter
         var frog = player;
         writer.WriteBoolean("frog", frog);
         writer.WriteStartObject("store");
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         foreach (var key in PrefKeys.Ints)
             if (store.HasKey(key)) writer.WriteNumber(key, store.GetInt(key));
         foreach (var key in PrefKeys.Floats)

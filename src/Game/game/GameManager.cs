@@ -33,14 +33,14 @@ public sealed partial class GameManager : Behaviour
     /// </summary>
     private double _timeSum;
 
-    private PreferenceStore Store => Scene.Prefs;
+    private PreferenceStore Store => World.Prefs;
 
     protected override void Awake()
     {
-        Scene.App.VSync = false;
-        Scene.App.TargetFrameRate = 45;
+        World.App.VSync = false;
+        World.App.TargetFrameRate = 45;
         if (main == null) main = this;
-        if (main == this) Scene.KeepAlive(GameObject);
+        if (main == this) World.KeepAlive(GameObject);
         else Destroy(GameObject);
     }
 

@@ -10,7 +10,7 @@ public sealed partial class HubControl : IStateReporter
     /// <summary>Every upgradable object and NPC under the hub, hidden ones included.</summary>
     public void WriteState(Utf8JsonWriter writer)
     {
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         writer.WriteStartObject();
         writer.WriteBoolean("shown", GameObject.ActiveInHierarchy);
         writer.WriteStartArray("upgradables");

@@ -25,7 +25,7 @@ public sealed class NpcControl : Behaviour
     protected override void Start()
     {
         CheckUpgradable();
-        if (unlockCheck) GameObject.SetActive(Scene.Prefs.GetInt(Name) == 1);
+        if (unlockCheck) GameObject.SetActive(World.Prefs.GetInt(Name) == 1);
         Sort();
     }
 

@@ -30,7 +30,7 @@ public sealed class UpgradableControl : Behaviour
 
     private int Last => (configs?.Count ?? 0) - 1;
 
-    private PreferenceStore Store => Scene.Prefs;
+    private PreferenceStore Store => World.Prefs;
 
     protected override void Start()
     {

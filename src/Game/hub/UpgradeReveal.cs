@@ -41,7 +41,7 @@ public sealed class UpgradeReveal : Behaviour
     {
         Pending = false;
         Fx.Play(effect, sound, Transform.Position2 + focus);
-        _focusPoint ??= Scene.CreateObject(Name + " focus", Transform);
+        _focusPoint ??= World.CreateObject(Name + " focus", Transform);
         _focusPoint.Transform.LocalPosition = new Vector3(focus.X, focus.Y, 0f);
         // Only while the frog stands in the hub: during a level the camera is busy.
         if (GameManager.player && GameObject.ActiveInHierarchy)

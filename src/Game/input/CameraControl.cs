@@ -50,6 +50,18 @@ public sealed class CameraControl : Behaviour, IStateReporter
 
     public Vector3 anchor { get => Vector3.Zero; set { } }
 
+    /// <summary>World units the view shakes by when the frog is hurt; 0 switches it off.</summary>
+    public float hurtShake;
+
+    /// <summary>World units the view shakes by when a door bursts open; 0 switches it off.</summary>
+    public float doorShake;
+
+    /// <summary>Seconds a shake takes to die away.</summary>
+    public float shakeTime = 0.3f;
+
+    private float _shake, _shakeLeft, _shakeClock;
+    private Vector3 _shakeNow;
+
     protected override void Awake() => main = this;
 
     protected override void Start()
@@ -61,7 +73,7 @@ public sealed class CameraControl : Behaviour, IStateReporter
             bounds = new Vector4(r.XMin, r.XMax, r.YMin, r.YMax);
         }
         else bounds = new Vector4(-NoBound, NoBound, -NoBound, NoBound);
-        var camera = Scene.Presentation.MainCamera ?? GetComponent<Camera>();
+        var camera = World.Presentation.MainCamera ?? GetComponent<Camera>();
         if (camera)
         {
             float h = camera.OrthographicSize;
@@ -72,7 +84,8 @@ public sealed class CameraControl : Behaviour, IStateReporter
     protected override void Update()
     {
         var t = Transform;
-        var p = t.Position;
+        // The shake is laid over the view last; the easing works from where the view would be without it.
+        var p = t.Position - _shakeNow;
         if (targetObj)
         {
             var goal = targetObj.Transform.Position + offset;
@@ -81,7 +94,36 @@ public sealed class CameraControl : Behaviour, IStateReporter
         t.Position = p;
         float x = Clamp(p.X, bounds.X + camSize.X, bounds.Y - camSize.X);
         float y = Clamp(p.Y, bounds.Z + camSize.Y, bounds.W - camSize.Y);
-        t.Position = new Vector3(x, y, 0f);
+        _shakeNow = NextShake();
+        t.Position = new Vector3(x, y, 0f) + _shakeNow;
+    }
+
+    /// <summary>Shakes the view by up to <paramref name="amount"/> units, dying away; a stronger shake wins.</summary>
+    public void Shake(float amount)
+    {
+        if (amount <= 0f || shakeTime <= 0f) return;
+        if (_shakeLeft > 0f && _shake * (_shakeLeft / shakeTime) > amount) return;
+        _shake = amount;
+        _shakeLeft = shakeTime;
+    }
+
+    /// <summary>The frog took a blow.</summary>
+    public void HurtShake() => Shake(hurtShake);
+
+    /// <summary>A door burst open.</summary>
+    public void DoorShake() => Shake(doorShake);
+
+    // On the real clock, so it plays through a hit-stop; a fixed pattern of sines, so it draws no random numbers
+    // and a replay stays the same.
+    private Vector3 NextShake()
+    {
+        if (_shakeLeft <= 0f) return Vector3.Zero;
+        float dt = Time.UnscaledDeltaTime;
+        _shakeLeft -= dt;
+        _shakeClock += dt;
+        if (_shakeLeft <= 0f) return Vector3.Zero;
+        float a = _shake * (_shakeLeft / shakeTime);
+        return new Vector3(a * MathF.Sin(_shakeClock * 71f), a * MathF.Sin(_shakeClock * 53f + 1.3f), 0f);
     }
 
     /// <summary>Low when below it, else high when above it: a view wider than the background sits at the high side.</summary>

@@ -39,8 +39,8 @@ public sealed class InputControl : Behaviour
 
     protected override void Awake()
     {
-        if (SwipeWorld.TryGetTarget(out var last) && ReferenceEquals(last, Scene)) return;
-        SwipeWorld.SetTarget(Scene);
+        if (SwipeWorld.TryGetTarget(out var last) && ReferenceEquals(last, World)) return;
+        SwipeWorld.SetTarget(World);
         swipeStart = Vector3.Zero;
         swipeNow = Vector3.Zero;
         mouseToWorld = Vector3.Zero;
@@ -50,7 +50,7 @@ public sealed class InputControl : Behaviour
 
     protected override void Update()
     {
-        var pointer = Scene.Pointer;
+        var pointer = World.Pointer;
         if (pointer.Pressed) _pressOnControl = OnControl() || Paused;
         if (_pressOnControl)
         {
@@ -73,7 +73,7 @@ public sealed class InputControl : Behaviour
         if (pointer.Held)
         {
             swipeNow = Screen(pointer.Position);
-            var camera = Scene.Presentation.MainCamera;
+            var camera = World.Presentation.MainCamera;
             if (camera) mouseToWorld = camera.ScreenToWorld(pointer.Position);
             SwipeTouch(swipeStart);
             inputHold += 1;
@@ -88,7 +88,7 @@ public sealed class InputControl : Behaviour
     protected override void OnPointerDown()
     {
         if (OnControl() || Paused) return;
-        swipeStart = Screen(Scene.Pointer.Position);
+        swipeStart = Screen(World.Pointer.Position);
         var bus = EventManager.main;
         if (bus) bus.InputDown();
     }
@@ -106,10 +106,10 @@ public sealed class InputControl : Behaviour
     /// </summary>
     public void SwipeTouch(Vector3 startPos)
     {
-        var now = Screen(Scene.Pointer.Position);
+        var now = Screen(World.Pointer.Position);
         float length = (startPos - now).Length();
         float dx = MathF.Abs(startPos.X - now.X), dy = MathF.Abs(startPos.Y - now.Y);
-        int width = Scene.App.ScreenWidth;
+        int width = World.App.ScreenWidth;
         if (dy > dx && length >= width / 10)
         {
             if (now.Y > startPos.Y) maindirection = new Vector2(0, 1);
@@ -124,11 +124,12 @@ public sealed class InputControl : Behaviour
 
     public void DisableInput() { }
 
-    // While the game is paused a press belongs to the pause panel; a release still ends an aim begun before it.
-    private static bool Paused => PauseControl.main && PauseControl.main.paused;
+    // While the game is paused (or the title is up) a press belongs to the panel in front; a release still ends
+    // an aim begun before it.
+    private static bool Paused => (PauseControl.main && PauseControl.main.paused) || TitleScreen.Holding;
 
     /// <summary>Whether the pointer is on a control that takes input now.</summary>
-    private bool OnControl() => Scene.Presentation.Ui.ControlAt(Scene.Pointer.Position) is not null;
+    private bool OnControl() => World.Presentation.Ui.ControlAt(World.Pointer.Position) is not null;
 
     private static Vector3 Screen(Vector2 pixels) => new(pixels.X, pixels.Y, 0f);
 }

@@ -56,7 +56,7 @@ public sealed partial class LevelGenerator : Behaviour
     private void LoadCatalogue()
     {
         var folderOf = new Dictionary<string, string>(StringComparer.Ordinal);
-        var resources = Scene.Resources();
+        var resources = World.Resources();
         foreach (var folder in CatalogueFolders)
         {
             foreach (var template in resources.Templates(folder))

@@ -68,5 +68,5 @@ public sealed partial class RoomClass
         }
     }
 
-    private bool Blocked(Vector2 p) => Scene.Physics.OverlapCircle(p, PointClearance) is not null;
+    private bool Blocked(Vector2 p) => World.Physics.OverlapCircle(p, PointClearance) is not null;
 }

@@ -47,7 +47,7 @@ public sealed partial class RoomClass : Behaviour
         level = parent is null ? null : parent.GameObject.GetComponent<LevelGenerator>();
     }
 
-    protected override void Start() => level = Scene.FindFirst<LevelGenerator>();
+    protected override void Start() => level = World.FindFirst<LevelGenerator>();
 
     /// <summary>Sets the four side links; nothing in the game calls it.</summary>
     public void SetNeighbours(RoomClass? up, RoomClass? down, RoomClass? left, RoomClass? right)

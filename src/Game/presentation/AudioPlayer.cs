@@ -28,6 +28,9 @@ public sealed class AudioPlayer : Behaviour
 
     public AudioClip? currentclip;
 
+    /// <summary>Played whenever a control of the interface is pressed; empty plays nothing.</summary>
+    public string clickSound = "";
+
     /// <summary>Whether the music plays; kept in the store.</summary>
     public bool MusicOn { get; private set; } = true;
 
@@ -36,10 +39,10 @@ public sealed class AudioPlayer : Behaviour
 
     protected override void Awake()
     {
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         MusicOn = store.GetInt(MusicOffKey) == 0;
         SoundOn = store.GetInt(SoundOffKey) == 0;
-        var clips = Scene.Resources().Clips(SfxFolder);
+        var clips = World.Resources().Clips(SfxFolder);
         sfxS = new AudioClip[clips.Count];
         for (int i = 0; i < clips.Count; i++) sfxS[i] = clips[i];
     }
@@ -48,13 +51,24 @@ public sealed class AudioPlayer : Behaviour
     {
         CurrentPlayer = this;
         if (MusicOn) StartMusic();
+        World.Presentation.Ui.Clicked += ControlPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameObject.World is { } world) world.Presentation.Ui.Clicked -= ControlPressed;
+    }
+
+    private void ControlPressed(Button button)
+    {
+        if (clickSound.Length > 0) Play(clickSound);
     }
 
     /// <summary>Music on or off, now and on later starts.</summary>
     public void SetMusic(bool on)
     {
         MusicOn = on;
-        Scene.Prefs.SetInt(MusicOffKey, on ? 0 : 1);
+        World.Prefs.SetInt(MusicOffKey, on ? 0 : 1);
         if (on) StartMusic();
         else if (musicSource) musicSource.Stop();
     }
@@ -63,7 +77,7 @@ public sealed class AudioPlayer : Behaviour
     public void SetSound(bool on)
     {
         SoundOn = on;
-        Scene.Prefs.SetInt(SoundOffKey, on ? 0 : 1);
+        World.Prefs.SetInt(SoundOffKey, on ? 0 : 1);
     }
 
     private void StartMusic()

@@ -24,7 +24,7 @@ public sealed class ParticleManager : Behaviour
     protected override void Awake()
     {
         if (main == null) main = this;
-        foreach (var template in Scene.Resources().Templates(ParticleFolder))
+        foreach (var template in World.Resources().Templates(ParticleFolder))
         {
             var made = Instantiate(template, Vector3.Zero, 0f, Transform);
             made.Name = template.Name;

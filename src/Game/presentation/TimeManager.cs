@@ -16,7 +16,7 @@ public sealed class TimeManager : Behaviour
 
     private bool checkbool;
 
-    private long Now => Scene.Clock.NowTicks;
+    private long Now => World.Clock.NowTicks;
 
     protected override void Awake()
     {
@@ -27,16 +27,16 @@ public sealed class TimeManager : Behaviour
     public void SetDate(string key, int hours, int min)
     {
         newTime = DueFromNow(hours, min);
-        Scene.Prefs.SetString(key, newTime.ToString(CultureInfo.InvariantCulture));
+        World.Prefs.SetString(key, newTime.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void ClearDate(string clearKey) => Scene.Prefs.DeleteKey(clearKey);
+    public void ClearDate(string clearKey) => World.Prefs.DeleteKey(clearKey);
 
     /// <summary>True once the timer's due date has come; false when there is no timer.</summary>
     public bool CheckDate(string key)
     {
         checkbool = false;
-        if (!Scene.Prefs.HasKey(key)) return false;
+        if (!World.Prefs.HasKey(key)) return false;
         long now = Now;
         if (!TryReadDue(key, out long due)) checkbool = true;
         else
@@ -52,7 +52,7 @@ public sealed class TimeManager : Behaviour
     /// </summary>
     public bool UpdateDate(string key, int hours, int min)
     {
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         long now = Now;
         newTime = DueFromNow(hours, min);
         if (store.HasKey(key)) checkbool = !TryReadDue(key, out long due) || now >= due;
@@ -69,7 +69,7 @@ public sealed class TimeManager : Behaviour
     /// <summary>Reads a stored due date; a value that is not a tick count was damaged outside the game and counts as due.</summary>
     private bool TryReadDue(string key, out long due)
     {
-        string text = Scene.Prefs.GetString(key);
+        string text = World.Prefs.GetString(key);
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out due)) return true;
         Log($"timer \"{key}\": stored due date \"{text}\" is not a tick count; counted as due");
         return false;

@@ -19,7 +19,7 @@ public sealed partial class MenuManager : Behaviour
     protected override void Start()
     {
         var canvas = GetComponent<Canvas>();
-        if (canvas is not null) canvas.WorldCamera = Scene.FindFirst<Camera>();
+        if (canvas is not null) canvas.WorldCamera = World.FindFirst<Camera>();
         SetDisplayValues();
     }
 
@@ -44,7 +44,7 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>A label whose name holds "Count" shows the stored integer, any other the stored string.</summary>
     public void SetDisplayValues()
     {
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         foreach (var label in textDisplays)
         {
             if (!label) continue;
@@ -59,5 +59,5 @@ public sealed partial class MenuManager : Behaviour
     public void Restart() => MenuCall("Restart", "Enter");
 
     /// <summary>For a control: forgets everything stored; the next launch is a first launch.</summary>
-    public void ClearPref() => Scene.Prefs.DeleteAll();
+    public void ClearPref() => World.Prefs.DeleteAll();
 }

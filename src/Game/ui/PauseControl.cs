@@ -34,7 +34,7 @@ public sealed class PauseControl : Behaviour
 
     protected override void Update()
     {
-        var keys = Scene.Keys;
+        var keys = World.Keys;
         if (keys.Pressed(GameKey.P) || keys.Pressed(GameKey.Escape)) TogglePause();
         if (_holdFrames > 0) _holdFrames--;
         Time.TimeScale = paused || _holdFrames > 0 ? 0f : 1f;
@@ -100,7 +100,7 @@ public sealed class PauseControl : Behaviour
         ShowSettings();
     }
 
-    public void ToggleFullScreen() => Scene.App.FullScreen = !Scene.App.FullScreen;
+    public void ToggleFullScreen() => World.App.FullScreen = !World.App.FullScreen;
 
     /// <summary>Holds the game still for <see cref="hitStopFrames"/> frames: a blow is felt.</summary>
     public void HitStop()

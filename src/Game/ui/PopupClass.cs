@@ -52,7 +52,7 @@ public sealed class PopupClass : Behaviour
     /// <summary>Each label shows the stored integer of its name, then the run's figures replace the named ones.</summary>
     public void SetTxt()
     {
-        var store = Scene.Prefs;
+        var store = World.Prefs;
         var run = GameManager.main;
         var hud = PlayHud.main;
         var frog = GameManager.player;

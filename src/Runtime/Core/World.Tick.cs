@@ -56,7 +56,10 @@ public sealed partial class World
         DelayedCalls.RunDue(Time.Elapsed);
         Sequences.ResumeFrame(Time.Elapsed, Time.FrameCount);
 
-        // 6. Presentation follows the frame's code: animators and their events, particles, visibility.
+        // 6. Interface input: a press and release over a button (that takes input) calls its method.
+        Presentation.Ui.DispatchPointer(Pointer);
+
+        // 7. Presentation follows the frame's code: animators and their events, particles, visibility.
         Presentation.LateFrame(dt, real);
     }
 

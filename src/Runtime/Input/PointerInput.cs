@@ -26,8 +26,15 @@ public sealed class PointerInput
     /// <summary>Screen pixels, bottom-left origin, y up.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>Hears every event queued, from the host or from the game itself (the built-in player).</summary>
+    public Action<PointerEventKind, Vector2>? Queued;
+
     /// <summary>Queues an event from the host, in screen pixels, bottom-left origin, y up.</summary>
-    public void Enqueue(PointerEventKind kind, Vector2 position) => _queue.Enqueue((kind, position));
+    public void Enqueue(PointerEventKind kind, Vector2 position)
+    {
+        _queue.Enqueue((kind, position));
+        Queued?.Invoke(kind, position);
+    }
 
     /// <summary>Takes this frame's events from the queue.</summary>
     internal void BeginFrame()

@@ -10,8 +10,9 @@ public sealed class PresentationSystem
 {
     private readonly World _world;
     private readonly LiveList<Camera> _cameras = new(c => c.Slot, (c, s) => c.Slot = s);
-    private readonly LiveList<Renderer> _renderers = new(r => r.Slot, (r, s) => r.Slot = s);
-    private readonly LiveList<Animator> _animators = new(a => a.Slot, (a, s) => a.Slot = s);
+    // Room for a level's worth from the start, so a level with many sprites and animations never grows them in play.
+    private readonly LiveList<Renderer> _renderers = new(r => r.Slot, (r, s) => r.Slot = s, 512);
+    private readonly LiveList<Animator> _animators = new(a => a.Slot, (a, s) => a.Slot = s, 256);
     private readonly LiveList<ParticleEmitter> _emitters = new(e => e.EmitterSlot, (e, s) => e.EmitterSlot = s);
     private readonly List<Renderer> _drawList = new(256);
     private DrawKey[] _keys = new DrawKey[256];
@@ -104,13 +105,11 @@ public sealed class PresentationSystem
     }
 
     /// <summary>
-    /// After the frame's code: interface input (buttons), animators and their events, particles, then visibility
+    /// After the frame's code and the interface's input: animators and their events, particles, then visibility
     /// to the main camera, so what becomes visible is judged on the frame's final positions.
     /// </summary>
     internal void LateFrame(float dt, float realDt)
     {
-        Ui.DispatchPointer(_world.Pointer);
-
         _animators.BeginWalk();
         int n = _animators.Count;
         for (int i = 0; i < n; i++)

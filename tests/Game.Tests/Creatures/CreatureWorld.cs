@@ -9,10 +9,8 @@ namespace Tonguelash.Game.Tests.Creatures;
 /// plays, a particle manager whose effects count their plays, a level generator whose catalogue holds the enemies
 /// and a plain "Fly", and a camera at the origin that sees 5 units up and down. Prey stands in for the frog.
 /// </summary>
-internal sealed class CreatureWorld : IDisposable
+internal sealed class CreatureWorld : WorldRig
 {
-    public const float Frame = 1f / 45f;
-
     /// <summary>Far enough from the camera to be off screen.</summary>
     public static readonly Vector2 OffScreen = new(200f, 0f);
 
@@ -21,10 +19,9 @@ internal sealed class CreatureWorld : IDisposable
     public static readonly string[] Sounds = { "Alert", "Hurt", "Bounce", "Bite", "Chomp", "Snap", "Sting", "Spit", "Buzz", "Squish", "Screech", "Croak", "Roar", "BubbleShot" };
 
     public CreatureWorld(ulong seed = 7)
+        : base(new World(new WorldOptions { Strict = true, Content = FrogContent.Library, Seed = seed }))
     {
-        World = new World(new WorldOptions { Strict = true, Content = FrogContent.Library, Seed = seed });
         World.Presentation.Assets = FrogContent.Assets;
-        Log.Attach(World.Log);
         var resources = new ResourceFolders();
         foreach (var s in Sounds) resources.AddClip(AudioPlayer.SfxFolder, new AudioClip(s, s + ".wav", default));
         foreach (var e in Effects) resources.AddTemplate(ParticleManager.ParticleFolder, CountingEffect(e));
@@ -45,10 +42,6 @@ internal sealed class CreatureWorld : IDisposable
         Particles = World.CreateObject("ParticleManager").AddComponent<ParticleManager>();
         Generator = World.CreateObject("LevelGenerator").AddComponent<LevelGenerator>();
     }
-
-    public World World { get; }
-
-    public LogCapture Log { get; } = new();
 
     public EventManager Bus { get; }
 
@@ -91,27 +84,6 @@ internal sealed class CreatureWorld : IDisposable
         return n;
     }
 
-    public void Tick() => World.Tick(Frame);
-
-    public void Tick(int frames)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(Frame);
-    }
-
-    public void RunFor(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Frames until the condition holds, at most <paramref name="seconds"/> of them; -1 if it never did.</summary>
-    public int TickUntil(Func<bool> done, float seconds)
-    {
-        int limit = (int)MathF.Ceiling(seconds / Frame);
-        for (int i = 1; i <= limit; i++)
-        {
-            World.Tick(Frame);
-            if (done()) return i;
-        }
-        return -1;
-    }
-
     /// <summary>An effect that keeps one long-lived, unmoving particle per play, so its particle count is its play count.</summary>
     private static GameObject CountingEffect(string name)
     {
@@ -124,8 +96,6 @@ internal sealed class CreatureWorld : IDisposable
         emitter.MaxParticles = 1000;
         return go;
     }
-
-    public void Dispose() => World.Dispose();
 }
 
 /// <summary>A damage receiver that only records the blows it takes.</summary>

@@ -8,10 +8,8 @@ namespace Tonguelash.Game.Tests.Frog;
 /// player logging what it plays), a walled play area like the hub's, and one frog from its template at the origin.
 /// Input goes in as the host gives it: pointer events in screen pixels, bottom-left origin, y up.
 /// </summary>
-internal sealed class FrogWorld : IDisposable
+internal sealed class FrogWorld : WorldRig
 {
-    public const float Frame = 1f / 45f;
-
     /// <summary>The camera shows 5 units up and down on a 960-pixel-high screen: 96 pixels per unit.</summary>
     public const float PixelsPerUnit = 96f;
 
@@ -26,10 +24,9 @@ internal sealed class FrogWorld : IDisposable
     /// <param name="walls">Put up the play area's four walls.</param>
     /// <param name="beforeFrog">Adds to the world before the frog is made (a run manager, say).</param>
     public FrogWorld(bool walls = true, Action<World>? beforeFrog = null)
+        : base(new World(new WorldOptions { Strict = true, Content = FrogContent.Library }))
     {
-        World = new World(new WorldOptions { Strict = true, Content = FrogContent.Library });
         World.Presentation.Assets = FrogContent.Assets;
-        Log.Attach(World.Log);
         var resources = new ResourceFolders();
         foreach (var s in Sounds) resources.AddClip(AudioPlayer.SfxFolder, new AudioClip(s, s + ".wav", default));
         World.UseResources(resources);
@@ -55,10 +52,6 @@ internal sealed class FrogWorld : IDisposable
         var made = World.Instantiate(FrogContent.Frog, Vector3.Zero, 0f);
         Frog = made.GetComponent<FrogControl>()!;
     }
-
-    public World World { get; }
-
-    public LogCapture Log { get; } = new();
 
     public EventManager Bus { get; }
 
@@ -92,57 +85,8 @@ internal sealed class FrogWorld : IDisposable
         return rock;
     }
 
-    public void Tick() => World.Tick(Frame);
-
-    public void Tick(int frames)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(Frame);
-    }
-
-    public void RunFor(float seconds) => Tick((int)MathF.Ceiling(seconds / Frame));
-
-    /// <summary>Frames until the condition holds, at most <paramref name="seconds"/> of them; -1 if it never did.</summary>
-    public int TickUntil(Func<bool> done, float seconds)
-    {
-        int limit = (int)MathF.Ceiling(seconds / Frame);
-        for (int i = 1; i <= limit; i++)
-        {
-            World.Tick(Frame);
-            if (done()) return i;
-        }
-        return -1;
-    }
-
-    public void Press(Vector2 pixels)
-    {
-        World.Pointer.Enqueue(PointerEventKind.Down, pixels);
-        Tick();
-    }
-
-    /// <summary>Moves the held pointer by <paramref name="pixels"/> in <paramref name="frames"/> equal steps, a frame each.</summary>
-    public void Drag(Vector2 pixels, int frames)
-    {
-        var at = World.Pointer.Position;
-        for (int i = 1; i <= frames; i++)
-        {
-            World.Pointer.Enqueue(PointerEventKind.Move, at + pixels * (i / (float)frames));
-            Tick();
-        }
-    }
-
-    public void Release()
-    {
-        World.Pointer.Enqueue(PointerEventKind.Up, World.Pointer.Position);
-        Tick();
-    }
-
     /// <summary>Press at the screen's centre, drag by a world-unit vector over a few frames, release.</summary>
-    public void Swipe(Vector2 worldUnits, int frames = 4)
-    {
-        Press(ScreenCentre);
-        Drag(worldUnits * PixelsPerUnit, frames);
-        Release();
-    }
+    public void Swipe(Vector2 worldUnits, int frames = 4) => Swipe(ScreenCentre, worldUnits * PixelsPerUnit, frames);
 
     /// <summary>The shot is over: back in Idle with the tongue in.</summary>
     public bool ShotOver => Frog.frogState == FrogControl.state.Idle && !Frog.TongueShown;
@@ -153,6 +97,4 @@ internal sealed class FrogWorld : IDisposable
         Frog.rigi!.Position = at;
         Frog.rigi.Velocity = Vector2.Zero;
     }
-
-    public void Dispose() => World.Dispose();
 }

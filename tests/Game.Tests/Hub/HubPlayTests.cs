@@ -16,6 +16,8 @@ public sealed class HubPlayTests
         var snail = play.World.FindFirst<NpcControl>()!;
         Assert.Equal("Snail", snail.Name);
         Assert.True(snail.alert!.ActiveSelf);
+        Assert.Equal("50", PlayHud.main!.countTxt!.Text);
+        Assert.True(PlayHud.main.countTxt.GameObject.ActiveInHierarchy);
 
         var frog = GameManager.player!;
         play.Swipe(Vector2.Normalize(snail.Transform.Position2 - frog.Transform.Position2) * 1.8f);
@@ -23,6 +25,7 @@ public sealed class HubPlayTests
         Assert.True(bought, string.Join("\n", play.Log.Lines.Select(l => l.Text)));
 
         Assert.Equal(40, PlayHud.main!.bugCount);
+        Assert.Equal("40", PlayHud.main.countTxt!.Text);     // the money shows in the hub
         Assert.False(snail.upgradeObj!.upgradable);
         Assert.True(play.World.Prefs.HasKey("TimeHut"));
         Assert.False(snail.alert.ActiveSelf);

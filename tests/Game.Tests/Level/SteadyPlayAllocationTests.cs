@@ -195,6 +195,9 @@ public sealed class SteadyPlayAllocationTests
         return bits;
     }
 
+    /// <summary>How near a fast body must pass another for the engine's sweep to pair them up, with room to spare.</summary>
+    private const float FastReach = 4f;
+
     private static bool NearEnemy(List<EnemyControl> enemies, int enemyMask)
     {
         if (Frog.mainColl!.IsTouchingLayers(enemyMask) || Frog.tipColl!.IsTouchingLayers(enemyMask)) return true;
@@ -204,7 +207,9 @@ public sealed class SteadyPlayAllocationTests
             if (!e || !e.GameObject.ActiveInHierarchy) continue;
             var at = e.rigi!.Position;
             float near = MathF.Min(Vector2.Distance(at, Frog.rigi!.Position), Vector2.Distance(at, Frog.tipRigi!.Position));
-            if (near < 3f && (frogFast || e.rigi.Velocity.Length() > 12f)) return true;
+            // A fast body's sweep reaches a little further than the shapes (a pulled frog has been seen to cost 88
+            // bytes passing a beetle 3.4 units away).
+            if (near < FastReach && (frogFast || e.rigi.Velocity.Length() > 12f)) return true;
             // At close quarters the two bodies' shapes come near enough for the engine to pair them up (a beetle
             // walking up to the standing frog has been seen to cost 88 bytes at 2.3 units).
             if (near < 2.5f) return true;
@@ -222,7 +227,7 @@ public sealed class SteadyPlayAllocationTests
             if (!b || !b.GameObject.ActiveInHierarchy) continue;
             var at = b.Transform.Position2;
             float near = MathF.Min(Vector2.Distance(at, Frog.rigi!.Position), Vector2.Distance(at, Frog.tipRigi!.Position));
-            if ((near < 3f && frogFast) || near < 1.6f) return true;
+            if ((near < FastReach && frogFast) || near < 1.6f) return true;
         }
         return false;
     }

@@ -16,21 +16,21 @@ internal sealed class ContactRecorder : Behaviour
 
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
-        Events.Add(Heard.From("enter", collision, Scene.Time.FixedStepCount));
+        Events.Add(Heard.From("enter", collision, World.Time.FixedStepCount));
         OnEnter?.Invoke(collision);
     }
 
     protected internal override void OnCollisionStay2D(Collision2D collision) =>
-        Events.Add(Heard.From("stay", collision, Scene.Time.FixedStepCount));
+        Events.Add(Heard.From("stay", collision, World.Time.FixedStepCount));
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
-        Events.Add(new Heard("trigger-enter", other.GameObject.Name, Scene.Time.FixedStepCount, Array.Empty<ContactPoint2D>(), default));
+        Events.Add(new Heard("trigger-enter", other.GameObject.Name, World.Time.FixedStepCount, Array.Empty<ContactPoint2D>(), default));
         OnTrigger?.Invoke(other);
     }
 
     protected internal override void OnTriggerStay2D(Collider2D other) =>
-        Events.Add(new Heard("trigger-stay", other.GameObject.Name, Scene.Time.FixedStepCount, Array.Empty<ContactPoint2D>(), default));
+        Events.Add(new Heard("trigger-stay", other.GameObject.Name, World.Time.FixedStepCount, Array.Empty<ContactPoint2D>(), default));
 
     public sealed record Heard(string Kind, string Other, long Step, ContactPoint2D[] Points, Vector2 RelativeVelocity)
     {

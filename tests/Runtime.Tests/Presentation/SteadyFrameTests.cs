@@ -47,6 +47,7 @@ public class SteadyFrameTests
         {
             cam.Transform.Position = new Vector3(MathF.Sin(i * 0.3f) * 8, 0, 0);
             if (i % 7 == 0) animators[i % animators.Count].SetTrigger("Again");
+            world.Presentation.Ui.DispatchPointer(world.Pointer);
             world.Presentation.LateFrame(1 / 45f, 1 / 45f);
         }
         for (int i = 0; i < 200; i++) Frame(i);

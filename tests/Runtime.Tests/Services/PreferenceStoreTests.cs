@@ -325,7 +325,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private sealed class SavesOnQuit : Behaviour
     {
-        protected internal override void OnApplicationQuit() => Scene.Prefs.SetInt("levelCount", 4);
+        protected internal override void OnApplicationQuit() => World.Prefs.SetInt("levelCount", 4);
     }
 
     [Theory]

@@ -26,6 +26,9 @@ public sealed class UiSystem
     /// <summary>The graphics of the last layout, back to front.</summary>
     public IReadOnlyList<UiGraphic> Graphics => _graphics;
 
+    /// <summary>Raised after a press and release on a button reached it: the game answers every control with a sound.</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>Whether the pointer was over a graphic that catches it, as of the last pointer check.</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -98,7 +101,11 @@ public sealed class UiSystem
             _pressedButton = null;
             if (button is null) return;
             SetPressed(button, false);
-            if (button == ButtonOf(hit) && TakesInput(button)) button.Click();
+            if (button == ButtonOf(hit) && TakesInput(button))
+            {
+                button.Click();
+                Clicked?.Invoke(button);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tonguelash.Desktop.Input;
 using Tonguelash.Runtime;
 
@@ -90,5 +91,32 @@ public sealed class PointerScriptTests
         Assert.Equal(new[] { "2 P", "4 Escape" }, pressed);
         var again = PointerScript.Parse(record.ToString(), "record");
         Assert.Equal(script.Events.Select(e => (e.Frame, e.Key)), again.Events.Select(e => (e.Frame, e.Key)));
+    }
+
+    [Fact]
+    public void Presses_the_game_queues_itself_are_recorded_and_replay_to_the_same_pixels()
+    {
+        using var world = new World(new WorldOptions { Strict = true });
+        world.App.ScreenHeight = 960;
+        var record = new StringWriter();
+        var sink = new PointerEventSink(world, record);
+        // The built-in player presses in the runtime's y-up pixels, at awkward floats.
+        var pressed = new[] { new Vector2(270.123f, 12.3456f), new Vector2(1f / 3f, 479.99997f), new Vector2(5f, 959.5f) };
+        world.Pointer.Enqueue(PointerEventKind.Down, pressed[0]);
+        world.Pointer.Enqueue(PointerEventKind.Move, pressed[1]);
+        world.Pointer.Enqueue(PointerEventKind.Up, pressed[2]);
+        sink.Deliver(PointerEventKind.Move, 10, 20);     // the host's own: recorded once, not twice
+
+        var script = PointerScript.Parse(record.ToString(), "record");
+        Assert.Equal(4, script.Events.Count);
+        using var replay = new World(new WorldOptions { Strict = true });
+        replay.App.ScreenHeight = 960;
+        var seen = new List<Vector2>();
+        replay.Pointer.Queued = (_, at) => seen.Add(at);
+        script.Play(1, new PointerEventSink(replay, record: null));
+        // Exact wherever a top-left float can carry the point; near the bottom edge, within the floats near the top.
+        Assert.Equal(pressed.Skip(1).Append(new Vector2(10, 940)), seen.Skip(1));
+        Assert.Equal(pressed[0].X, seen[0].X);
+        Assert.InRange(seen[0].Y - pressed[0].Y, -1e-4f, 1e-4f);
     }
 }

@@ -42,7 +42,7 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal("Hub", GameManager.main!.hub!.Name);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Level{i:00}"), LevelGenerator.main!.spawnGroups.Select(g => g.Name));
         Assert.All(LevelGenerator.main.spawnGroups, g => Assert.NotNull(g.levelIcon));
-        Assert.Equal(new[] { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart" },
+        Assert.Equal(new[] { "Splash", "MainHud", "GameOver", "GameEnd", "LevelDisplay", "Restart", "Title", "Pause" },
             MenuManager.main!.menus.Select(m => m.Name));
         Assert.Equal(new[] { "Splash Enter", "MainHud Enter" }, _log.Lines.Select(l => l.Text).Where(t => t.Contains(' ')).Take(2));
     }
@@ -92,7 +92,7 @@ public sealed class PlaySceneTests : IDisposable
         var names = new List<string>();
         foreach (var child in ParticleManager.main!.Transform.Children)
             if (child.GameObject.GetComponent<ParticleEmitter>() is not null) names.Add(child.GameObject.Name);
-        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Splash", "Upgrade" }, names);
+        Assert.Equal(new[] { "Alert", "Blood", "Explosion", "Flies", "Hearts", "Hit", "Planks", "Puff", "Splash", "Upgrade" }, names);
         var clips = _world.FindFirst<AudioPlayer>()!.sfxS;
         foreach (var sound in new[] { "Alert", "Hurt", "Bounce", "TongueShoot", "Bite", "1Up", "Gulp", "Splosh", "Explosion", "Upgrade" })
             Assert.Contains(clips, c => c.Name == sound);

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Tonguelash.Runtime;
 
-namespace Tonguelash.Desktop.Window;
+namespace Tonguelash.Desktop.Input;
 
 /// <summary>
 /// Every left-button press and release and every motion, as SDL delivers them, in window pixels. Reading the

@@ -32,17 +32,30 @@ for (int i = 0; i < args.Length; i++)
 }
 content ??= ContentFolder.Default();
 
-var failed = false;
-if (frames > 0)
+try
 {
-    var report = RandomPointerSoak.Run(content, seed, frames);
-    Console.WriteLine(report);
-    failed |= !report.Clean;
+    return Soak(content, seed, frames, runs, verbose, stuckStates);
 }
-if (runs > 0)
+catch (Tonguelash.Runtime.ContentException ex)
 {
-    var report = AutoplaySoak.Run(content, seed, runs, verbose, stuckStates);
-    Console.WriteLine(report);
-    failed |= !report.Clean;
+    Console.Error.WriteLine($"Soak: {ex.Message}");
+    return 2;
 }
-return failed ? 1 : 0;
+
+static int Soak(string content, ulong seed, long frames, int runs, bool verbose, string? stuckStates)
+{
+    var failed = false;
+    if (frames > 0)
+    {
+        var report = RandomPointerSoak.Run(content, seed, frames);
+        Console.WriteLine(report);
+        failed |= !report.Clean;
+}
+    if (runs > 0)
+    {
+        var report = AutoplaySoak.Run(content, seed, runs, verbose, stuckStates);
+        Console.WriteLine(report);
+        failed |= !report.Clean;
+}
+    return failed ? 1 : 0;
+}

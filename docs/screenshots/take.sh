@@ -38,8 +38,8 @@ shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
 # From a fresh start the built-in player leaves the first level at frame 257; three frames on, the wipe is a
 # third of the way across.
 shot wipe 260 '{}' --autoplay
-# The bug fixture's frog eats the fly of level 1 at frame 879: five frames on, the count shows 1 and the combo runs.
-shot hud 884 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
+# The bug fixture's frog eats the fly of level 1 at frame 801: five frames on, the count shows 1 and the combo runs.
+shot hud 806 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
 # The revive fixture's frog dies at frame 975 in the window; the revive control opens the stand-in's rewarded
 # promotion, shown counting down.
 shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish

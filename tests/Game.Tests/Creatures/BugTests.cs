@@ -169,6 +169,20 @@ public sealed class BugTests : IDisposable
         Assert.NotEqual(at, bug.Transform.Position2);
     }
 
+    [Fact]
+    public void A_bug_going_off_screen_makes_where_it_is_its_target()
+    {
+        var bug = Bug(new Vector2(0f, 2f));
+        _w.RunFor(0.5f);
+        Assert.NotEqual(bug.Transform.Position2, Planar.XY(bug.Target));
+        // Out of the camera's sight in one jump: the frame that notices it stops the bug's walk where it is.
+        bug.rigi!.Position = new Vector2(6.5f, 6.5f);
+        _w.Tick();
+        Assert.Equal(bug.Transform.Position, bug.Target);
+        _w.RunFor(1f);
+        Assert.True(Vector2.Distance(bug.Transform.Position2, new Vector2(6.5f, 6.5f)) < 1.5f);
+    }
+
     [Theory]
     [InlineData(1.234f, -123)]
     [InlineData(-0.5f, 50)]

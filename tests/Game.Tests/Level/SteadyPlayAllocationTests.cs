@@ -133,7 +133,8 @@ public sealed class SteadyPlayAllocationTests
         // which the frog comes into or goes out of an enemy's sight (a trigger overlap begins or ends); and one in
         // which a fast body (the flying tip, the pulled frog, an enemy knocked back) passes near an
         // enemy or a bug, or the frog touches one: the physics engine pays for a new contact and for the sweep of a
-        // fast body near another moving one (docs/physics.md). The player shoots at the bugs on its way.
+        // fast body near another moving one or near scenery, as when the pull runs along a wall (docs/physics.md). The
+        // player shoots at the bugs on its way, which takes its pulls along walls and corners.
         int enemyMask = play.World.Physics.GetMask("Enemy");
         var enemies = new List<EnemyControl>();
         LevelGenerator.main!.GameObject.GetComponentsInChildren(enemies, includeInactive: true);
@@ -151,13 +152,13 @@ public sealed class SteadyPlayAllocationTests
             // Dying enemies drop bugs: the list is taken afresh each frame, outside the measure.
             bugs.Clear();
             LevelGenerator.main.GameObject.GetComponentsInChildren(bugs);
-            bool touched = NearEnemy(enemies, enemyMask) || NearBug(bugs);
+            bool touched = NearEnemy(enemies, enemyMask) || NearBug(bugs) || FastBySolid(play);
             long enemyStates = States(enemies);
             long sight = InSight(enemies);
             long before = GC.GetAllocatedBytesForCurrentThread();
             play.Tick();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool starts = play.Log.Lines.Count != lines || Frog.frogState != stateBefore || touched || NearEnemy(enemies, enemyMask) || NearBug(bugs)
+            bool starts = play.Log.Lines.Count != lines || Frog.frogState != stateBefore || touched || NearEnemy(enemies, enemyMask) || NearBug(bugs) || FastBySolid(play)
                 || States(enemies) != enemyStates || InSight(enemies) != sight;
             if (starts) continue;
             if (shown != Frog.TongueShown) tongueChanges++;
@@ -213,6 +214,21 @@ public sealed class SteadyPlayAllocationTests
             // At close quarters the two bodies' shapes come near enough for the engine to pair them up (a beetle
             // walking up to the standing frog has been seen to cost 88 bytes at 2.3 units).
             if (near < 2.5f) return true;
+        }
+        return false;
+    }
+
+    private static readonly List<Collider2D> Nearby = new(16);
+
+    /// <summary>The frog in a shot, its body or its tip within reach of something solid (a wall, a corner, a rock).</summary>
+    private static bool FastBySolid(PlayWorld play)
+    {
+        if (Frog.frogState is not (FrogControl.state.Shoot or FrogControl.state.Pull or FrogControl.state.PullStart)) return false;
+        foreach (var at in new[] { Frog.rigi!.Position, Frog.tipRigi!.Position })
+        {
+            play.World.Physics.OverlapCircleAll(at, 1.6f, Nearby);
+            foreach (var c in Nearby)
+                if (!c.isTrigger && c != Frog.mainColl && c != Frog.tipColl) return true;
         }
         return false;
     }

@@ -24,11 +24,11 @@ public static class BugSheet
     }
 
     // A plump golden fly from above: two big soft wings, a round gold body with amber bands, red-brown eyes.
-    // wing 0 is raised (forward), 1 level, 2 lowered (back); the shadow stays on the ground while the body bobs.
+    // wing 0 is raised (forward), 1 level, 2 lowered (back). No shadow: the template puts Fx/ShadowSmall under it,
+    // which stays on the ground while the body bobs.
     private static Canvas Fly(int wing, int bob)
     {
         var c = new Canvas(Size, Size);
-        c.ShadowUnder(8, 14, 3.5, 1.2);
         var w = new Canvas(Size, Size);
         var membrane = Palette.Foam.WithAlpha(150);
         var vein = Palette.Bone.WithAlpha(210);
@@ -60,7 +60,6 @@ public static class BugSheet
     private static Canvas FlyCaught(int frame)
     {
         var c = new Canvas(Size, Size);
-        c.ShadowUnder(8, 14, 3, 1);
         // folded wings first: only their edges show past the body
         var wing = Palette.Bone.WithAlpha(150);
         c.Ellipse(5.2, 11.5, 1.7, 3.2, wing);

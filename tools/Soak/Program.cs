@@ -50,12 +50,12 @@ static int Soak(string content, ulong seed, long frames, int runs, bool verbose,
         var report = RandomPointerSoak.Run(content, seed, frames);
         Console.WriteLine(report);
         failed |= !report.Clean;
-}
+    }
     if (runs > 0)
     {
         var report = AutoplaySoak.Run(content, seed, runs, verbose, stuckStates);
         Console.WriteLine(report);
         failed |= !report.Clean;
-}
+    }
     return failed ? 1 : 0;
 }

@@ -26,12 +26,14 @@ SCRIPT
 cp "$tmp/aim.txt" "$tmp/shot.txt"
 echo "171 up 215 370" >> "$tmp/shot.txt"
 
-shot hub 200 '{}'
+# The hub shots start the game with a tap on the title screen once the splash has gone.
+printf '125 down 270 480\n126 up 270 480\n' > "$tmp/start.txt"
+shot hub 200 '{}' --input "$tmp/start.txt"
 # The hub before an upgrade (50 bugs to spend), at the moment a bought hut first shows (its minute long past: the
-# camera on it, sparkles), and with every fixture at its last look.
-shot hub-before 200 '{"bugCount": {"int": 50}}'
-shot hub-after 142 '{"bugCount": {"int": 40}, "TimeHut": {"string": "639000000000000000"}}'
-shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int": 2}, "Ferry": {"int": 1}, "Garden": {"int": 2}}'
+# camera on it, sparkles, a little after the title has gone), and with every fixture at its last look.
+shot hub-before 200 '{"bugCount": {"int": 50}}' --input "$tmp/start.txt"
+shot hub-after 172 '{"bugCount": {"int": 40}, "TimeHut": {"string": "639000000000000000"}}' --input "$tmp/start.txt"
+shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int": 2}, "Ferry": {"int": 1}, "Garden": {"int": 2}}' --input "$tmp/start.txt"
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay

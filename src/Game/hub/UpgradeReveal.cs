@@ -5,13 +5,19 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Game;
 
 /// <summary>
-/// The moment a bought upgrade shows: once the opening panel has gone, the camera looks at the fixture, it pops
-/// in its new look with a burst of sparkles and a fanfare, and the camera goes back to the frog.
+/// The moment a bought upgrade shows: once the opening panel and the title screen have gone, the camera looks at
+/// the fixture, it pops in its new look with a burst of sparkles and a fanfare, and the camera goes back to the frog.
 /// </summary>
 public sealed class UpgradeReveal : Behaviour
 {
     /// <summary>Seconds from the fixture's start to the reveal: long enough for the opening panel to clear.</summary>
     public float delay = 2.8f;
+
+    /// <summary>Seconds between the title screen leaving and the reveal, so the player sees the hub first.</summary>
+    public float afterTitle = 0.8f;
+
+    /// <summary>How often a reveal waiting behind the title screen looks again.</summary>
+    public const float TitleCheck = 0.2f;
 
     /// <summary>How long the camera stays on the fixture.</summary>
     public float lookTime = 1.4f;
@@ -26,6 +32,7 @@ public sealed class UpgradeReveal : Behaviour
     public Vector2 focus;
 
     private GameObject? _focusPoint;
+    private bool _waitedForTitle;
 
     /// <summary>True from the moment an upgrade completed until its reveal has played.</summary>
     public bool Pending { get; private set; }
@@ -34,11 +41,26 @@ public sealed class UpgradeReveal : Behaviour
     public void Play()
     {
         Pending = true;
+        // Started under the title screen: the hub shows a moment after the press, then the reveal.
+        _waitedForTitle = TitleScreen.Holding;
         Invoke(nameof(Reveal), delay);
     }
 
     private void Reveal()
     {
+        // Nobody sees the hub behind the title screen: wait for the press that starts the game.
+        if (TitleScreen.Holding)
+        {
+            _waitedForTitle = true;
+            Invoke(nameof(Reveal), TitleCheck);
+            return;
+        }
+        if (_waitedForTitle)
+        {
+            _waitedForTitle = false;
+            Invoke(nameof(Reveal), afterTitle);
+            return;
+        }
         Pending = false;
         Fx.Play(effect, sound, Transform.Position2 + focus);
         _focusPoint ??= World.CreateObject(Name + " focus", Transform);

@@ -217,4 +217,43 @@ public sealed class UpgradableControlTests : IDisposable
         _rig.Game.RunFor(1f);
         Assert.Equal(Vector3.One, hut.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_reveal_waits_behind_the_title_screen_until_the_game_is_started()
+    {
+        _store.SetString("TimeHut", _rig.Game.Clock.NowTicks.ToString());
+        var title = _rig.Game.Add<TitleScreen>("Title");
+        var hut = _rig.Fixture("Hut", 0, 10f, 25f, 50f);
+        var reveal = hut.GameObject.AddComponent<UpgradeReveal>();
+        reveal.delay = 1f;
+        _rig.Game.Tick();
+        Assert.True(TitleScreen.Holding);
+
+        _rig.Game.RunFor(5f);
+        Assert.True(reveal.Pending);                         // the title is still up
+        Assert.Equal(Vector3.One, hut.Transform.LocalScale);
+
+        title.Begin();
+        _rig.Game.RunFor(reveal.afterTitle - 0.1f);
+        Assert.True(reveal.Pending);                         // the hub shows a moment first
+        _rig.Game.RunFor(UpgradeReveal.TitleCheck + 0.3f);
+        Assert.False(reveal.Pending);
+        Assert.NotEqual(Vector3.One, hut.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_title_dismissed_before_the_delay_still_leaves_the_hub_in_view_a_moment_before_the_reveal()
+    {
+        _store.SetString("TimeHut", _rig.Game.Clock.NowTicks.ToString());
+        var title = _rig.Game.Add<TitleScreen>("Title");
+        var hut = _rig.Fixture("Hut", 0, 10f, 25f, 50f);
+        var reveal = hut.GameObject.AddComponent<UpgradeReveal>();
+        reveal.delay = 1f;
+        _rig.Game.Tick();
+        title.Begin();                                       // long before the delay is over
+        _rig.Game.RunFor(reveal.delay + reveal.afterTitle - 0.1f);
+        Assert.True(reveal.Pending);
+        _rig.Game.RunFor(0.3f);
+        Assert.False(reveal.Pending);
+    }
 }

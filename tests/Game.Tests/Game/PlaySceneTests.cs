@@ -6,6 +6,7 @@ namespace Tonguelash.Game.Tests;
 public sealed class PlaySceneTests : IDisposable
 {
     private readonly LogCapture _log = new();
+    private readonly RecordingAds _ads = new();
     private readonly World _world;
 
     public PlaySceneTests()
@@ -18,6 +19,7 @@ public sealed class PlaySceneTests : IDisposable
         _world = new World(new WorldOptions { Strict = true, Content = content });
         _world.Presentation.Assets = assets;
         _log.Attach(_world.Log);
+        _world.UseAds(_ads);
         _world.LoadScene(content.Scene("Play")!);
     }
 
@@ -154,5 +156,39 @@ public sealed class PlaySceneTests : IDisposable
         Assert.InRange(_log.Lines.Count(l => l.Text == "fading"), 2, 40);
         RunFor(1f);
         Assert.False(Covered());
+    }
+
+    private Button Control(string panel, string name) =>
+        MenuManager.main!.menus.Single(m => m.Name == panel).Transform.Find(name)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void The_result_panels_bring_the_banner_and_leaving_the_game_end_offers_the_full_screen_advertisement()
+    {
+        _ads.Ready.UnionWith(new[] { AdManager.videoID, AdManager.rewardedID, AdManager.bannerID });
+        RunFor(4f);
+        Assert.Equal(new[] { $"init '{AdManager.storeId}' test False" }, _ads.Calls);
+
+        // Dead: the banner comes with the panel; the revive control asks for the rewarded advertisement.
+        EventManager.main!.PlayerDeath();
+        RunFor(0.5f);
+        Assert.Equal(new[] { "position BottomCenter", "banner Banner_Android" }, _ads.Calls.Skip(1));
+        Control("GameOver", "ReviveButton").Click();
+        Assert.Equal("show Rewarded_Android", _ads.Calls[^1]);
+        AdManager.instance!.OnAdFinished(AdManager.rewardedID, AdResult.Finished);
+        RunFor(0.5f);
+        Assert.Contains(_log.Lines, l => l.Text == "GameOver Exit");
+        Assert.Equal("hide", _ads.Calls[^1]);
+
+        // The last level left: the banner again, and the way back to the pond passes a full-screen advertisement.
+        GameManager.main!.levelCount = GameManager.LastLevel;
+        EventManager.main.LevelExit();
+        RunFor(1f);
+        Assert.Equal("banner Banner_Android", _ads.Calls[^1]);
+        Assert.DoesNotContain("show Interstitial_Android", _ads.Calls);
+        Control("GameEnd", "RestartButton").Click();
+        RunFor(0.5f);
+
+        Assert.Equal(new[] { "hide", "show Interstitial_Android" }, _ads.Calls.TakeLast(2));
+        Assert.Equal(0, GameManager.main.levelCount);
     }
 }

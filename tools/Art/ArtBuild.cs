@@ -1,5 +1,6 @@
 using Tonguelash.Tools.Art.Output;
 using Tonguelash.Tools.Art.Sheets;
+using Tonguelash.Tools.Art.Sheets.Enemies;
 
 namespace Tonguelash.Tools.Art;
 
@@ -16,6 +17,11 @@ public static class ArtBuild
         UiSheet.Build(),
         CreatureSheet.Build(),
         BugSheet.Build(),
+        BeetleSheet.Build(),
+        SnailSheet.Build(),
+        WaspSheet.Build(),
+        SpiderSheet.Build(),
+        ToadSheet.Build(),
         TitleSheet.Build(),
         PondSheet.Build(),
         .. StageSheets.Build(),

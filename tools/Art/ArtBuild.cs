@@ -16,6 +16,7 @@ public static class ArtBuild
         FxSheet.Build(),
         UiSheet.Build(),
         CreatureSheet.Build(),
+        DecoSheet.Build(),
         BugSheet.Build(),
         BeetleSheet.Build(),
         SnailSheet.Build(),

@@ -119,6 +119,9 @@ public sealed partial class AutoPlayer : Behaviour
         return !body || body.Velocity.LengthSquared() < 0.25f * 0.25f;
     }
 
+    /// <summary>Turns a shot that would pull the frog through a hazard aside; in AutoPlayer.Hazards.cs.</summary>
+    partial void SteerClear(Vector2 at, ref Vector2 aim);
+
     /// <summary>Presses, and lays a drag whose world length and direction are the shot wanted.</summary>
     private void BeginShot(FrogControl frog, Vector2 target)
     {
@@ -135,6 +138,8 @@ public sealed partial class AutoPlayer : Behaviour
             aim += side;
             length = aim.Length();
         }
+        SteerClear(at, ref aim);
+        length = aim.Length();
         var world = aim / length * Math.Clamp(length, 2f, FrogControl.LongestReach - 0.05f);
         float perPixel = camera.UnitsPerPixel;
         if (perPixel <= 0f) return;

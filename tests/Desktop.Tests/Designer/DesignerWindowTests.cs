@@ -37,20 +37,20 @@ public sealed class DesignerWindowTests : IDisposable
             for (int i = 0; i < 100 && window.Length == 0; i++)
             {
                 await Task.Delay(100);
-                window = (await Tool(display, "search", "--onlyvisible", "--name", "Tonguelash")).Split('\n')[0].Trim();
+                window = (await WindowPointerTests.Tool(display, "search", "--onlyvisible", "--name", "Tonguelash")).Split('\n')[0].Trim();
             }
             Assert.True(window.Length > 0, "the window never appeared");
             await Task.Delay(2500);
             // Without a window manager the keyboard follows the pointer. The key is held across several frames, and
             // pressed again only if the log has not said the panel opened (a busy machine may drop a short press).
-            await Tool(display, "mousemove", "--window", window, "265", "700");
+            await WindowPointerTests.Tool(display, "mousemove", "--window", window, "265", "700");
             await Task.Delay(300);
             bool open = false;
             for (int attempt = 0; attempt < 3 && !open; attempt++)
             {
-                await Tool(display, "keydown", "F2");
+                await WindowPointerTests.Tool(display, "keydown", "F2");
                 await Task.Delay(500);
-                await Tool(display, "keyup", "F2");
+                await WindowPointerTests.Tool(display, "keyup", "F2");
                 for (int i = 0; i < 30 && !open; i++)
                 {
                     await Task.Delay(100);
@@ -59,13 +59,13 @@ public sealed class DesignerWindowTests : IDisposable
             }
             Assert.True(open, "the panel never opened");
             // "Next" at the right of the second row (the window is the 540×960 screen at 944/960).
-            await Tool(display, "mousemove", "--window", window, "462", "80", "mousedown", "1");
+            await WindowPointerTests.Tool(display, "mousemove", "--window", window, "462", "80", "mousedown", "1");
             await Task.Delay(400);
-            await Tool(display, "mouseup", "1");
+            await WindowPointerTests.Tool(display, "mouseup", "1");
             await Task.Delay(600);
-            await Tool(display, "mousemove", "--window", window, "265", "700", "mousedown", "1");
+            await WindowPointerTests.Tool(display, "mousemove", "--window", window, "265", "700", "mousedown", "1");
             await Task.Delay(400);
-            await Tool(display, "mouseup", "1");
+            await WindowPointerTests.Tool(display, "mouseup", "1");
             await Task.Delay(600);
             // Asked to stop as a terminal would: the game quits as the application quits and writes its state.
             using (var kill = Process.Start("kill", $"-TERM {program.Id}")!) kill.WaitForExit();
@@ -105,16 +105,5 @@ public sealed class DesignerWindowTests : IDisposable
         {
             return false;
         }
-    }
-
-    private static async Task<string> Tool(string display, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        string output = await p.StandardOutput.ReadToEndAsync();
-        await p.WaitForExitAsync();
-        return output;
     }
 }

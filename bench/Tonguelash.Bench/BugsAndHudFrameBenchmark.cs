@@ -20,16 +20,11 @@ public class BugsAndHudFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        string root = LevelBuildBenchmark.ContentRoot();
-        var assets = PresentationAssets.Load(root);
-        var loader = new ContentLoader(root, typeof(GameManager).Assembly);
-        PresentationContent.Register(loader, assets);
-        var content = loader.Load();
-        _world = new World(new WorldOptions { Content = content, Seed = 10, Prefs = PreferenceStore.InMemory() });
-        _world.Presentation.Assets = assets;
-        _world.Prefs.SetInt("levelCount", 1);
-        _world.Prefs.SetFloat("prevLife", 3f);
-        _world.LoadScene(content.Scene("Play")!);
+        _world = PlayScene.Open(store =>
+        {
+            store.SetInt("levelCount", 1);
+            store.SetFloat("prevLife", 3f);
+        });
         for (int i = 0; i < 60; i++) _world.Tick(Frame);
         var gen = LevelGenerator.main!;
         foreach (var room in gen.rooms.Values)

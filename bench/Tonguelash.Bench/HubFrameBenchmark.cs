@@ -18,15 +18,7 @@ public class HubFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        string root = LevelBuildBenchmark.ContentRoot();
-        var assets = PresentationAssets.Load(root);
-        var loader = new ContentLoader(root, typeof(GameManager).Assembly);
-        PresentationContent.Register(loader, assets);
-        var content = loader.Load();
-        _world = new World(new WorldOptions { Content = content, Seed = 10, Prefs = PreferenceStore.InMemory() });
-        _world.Presentation.Assets = assets;
-        _world.Prefs.SetInt("bugCount", 12);
-        _world.LoadScene(content.Scene("Play")!);
+        _world = PlayScene.Open(store => store.SetInt("bugCount", 12));
         for (int i = 0; i < 300; i++) _world.Tick(Frame);
     }
 

@@ -22,14 +22,7 @@ public class LevelBuildBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        string root = ContentRoot();
-        var assets = PresentationAssets.Load(root);
-        var loader = new ContentLoader(root, typeof(GameManager).Assembly);
-        PresentationContent.Register(loader, assets);
-        var content = loader.Load();
-        _world = new World(new WorldOptions { Content = content, Seed = 10 });
-        _world.Presentation.Assets = assets;
-        _world.LoadScene(content.Scene("Play")!);
+        _world = PlayScene.Open();
         _world.Tick(Frame);
         _generator = LevelGenerator.main!;
     }
@@ -57,12 +50,5 @@ public class LevelBuildBenchmark
         _generator.BuildLevel();
         _world.Tick(Frame);
         return _generator.rooms.Count;
-    }
-
-    internal static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", "project.json"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
     }
 }

@@ -15,8 +15,15 @@ shot() {
         --prefs "$tmp/$name.json" --screenshot "$out/$name.png" "$@" > /dev/null
 }
 
-# The splash panel is gone after about 2.5 s (frame 112 at 45 frames a second).
-cat > "$tmp/aim.txt" <<'SCRIPT'
+# The splash panel is gone after about 2.5 s (frame 112 at 45 frames a second); the title behind it waits for a
+# press (frame 120), then the game's first press is the frog's.
+cat > "$tmp/start.txt" <<'SCRIPT'
+120 down 270 480
+121 up 270 480
+SCRIPT
+cp "$tmp/start.txt" "$tmp/pause.txt"
+echo "150 key P" >> "$tmp/pause.txt"
+cat "$tmp/start.txt" - > "$tmp/aim.txt" <<'SCRIPT'
 160 down 280 520
 162 move 270 480
 164 move 250 440
@@ -26,20 +33,26 @@ SCRIPT
 cp "$tmp/aim.txt" "$tmp/shot.txt"
 echo "171 up 215 370" >> "$tmp/shot.txt"
 
-# The hub shots start the game with a tap on the title screen once the splash has gone.
-printf '125 down 270 480\n126 up 270 480\n' > "$tmp/start.txt"
-shot hub 200 '{}' --input "$tmp/start.txt"
+# The title screen (the splash has just gone), the first-run hint in the hub, and the pause panel.
+shot title 150 '{}'
+shot hint 170 '{}' --input "$tmp/start.txt"
+shot pause 175 '{}' --input "$tmp/pause.txt"
+shot hub 200 '{"tutorial.firstShot": {"int": 1}}' --input "$tmp/start.txt"
 # The hub before an upgrade (50 bugs to spend), at the moment a bought hut first shows (its minute long past: the
-# camera on it, sparkles, a little after the title has gone), and with every fixture at its last look.
-shot hub-before 200 '{"bugCount": {"int": 50}}' --input "$tmp/start.txt"
-shot hub-after 172 '{"bugCount": {"int": 40}, "TimeHut": {"string": "639000000000000000"}}' --input "$tmp/start.txt"
-shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int": 2}, "Ferry": {"int": 1}, "Garden": {"int": 2}}' --input "$tmp/start.txt"
+# camera on it, sparkles), and with every fixture at its last look.
+shot hub-before 200 '{"bugCount": {"int": 50}, "tutorial.firstShot": {"int": 1}}' --input "$tmp/start.txt"
+shot hub-after 142 '{"bugCount": {"int": 40}, "TimeHut": {"string": "639000000000000000"}, "tutorial.firstShot": {"int": 1}}' --input "$tmp/start.txt"
+shot hub-built 200 '{"bugCount": {"int": 3}, "Hut": {"int": 3}, "Bridge": {"int": 2}, "Ferry": {"int": 1}, "Garden": {"int": 2}, "tutorial.firstShot": {"int": 1}}' --input "$tmp/start.txt"
 shot aim 171 '{}' --input "$tmp/aim.txt"
 shot shot 175 '{}' --input "$tmp/shot.txt"
-shot level 236 '{"levelCount": {"int": 1}, "prevLife": {"float": 3}}' --autoplay
-# From a fresh start the built-in player leaves the first level at frame 257; three frames on, the wipe is a
+# Levels 1, 5 and 10 in the looks of their stages (dusk, night, the boss pond), with the built-in player; its
+# first press starts the game.
+shot level 380 '{}' --autoplay
+shot level5 236 '{"levelCount": {"int": 4}, "prevLife": {"float": 3}}' --autoplay
+shot level10 236 '{"levelCount": {"int": 9}, "prevLife": {"float": 3}}' --autoplay
+# From a fresh start the built-in player leaves the first level at frame 434; three frames on, the wipe is a
 # third of the way across.
-shot wipe 260 '{}' --autoplay
+shot wipe 437 '{}' --autoplay
 # The bug fixture's frog eats the fly of level 1 at frame 801: five frames on, the count shows 1 and the combo runs.
 shot hud 806 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
 # The revive fixture's frog dies at frame 975 in the window; the revive control opens the stand-in's rewarded
@@ -56,4 +69,4 @@ while [ $# -gt 0 ]; do
         -e 's/^  \]$/  ] } ]/' "content/Particles/$1.json" > "$tmp/content/Particles/$1.json"
     shift 3
 done
-shot effects 188 '{}' --content "$tmp/content"
+shot effects 188 '{"tutorial.firstShot": {"int": 1}}' --content "$tmp/content" --input "$tmp/start.txt"

@@ -38,6 +38,12 @@ public sealed class ContentRunTests : IDisposable
         "content/Animations/Broken.json: $.loop: expected true or false, found the string \"yes\"")]
     [InlineData("Particles/Broken.json", "{ \"components\": [ { \"type\": \"ParticleEmitter\", \"BurstCount\": \"many\" } ] }",
         "content/Particles/Broken.json: $.components[0].BurstCount: expected a number (int), found the string \"many\"")]
+    [InlineData("Particles/Broken.json", "{ \"components\": [ { \"type\": \"ParticleEmitter\", \"Burst\": 2 } ] }",
+        "content/Particles/Broken.json: $.components[0].Burst: ParticleEmitter has no field \"Burst\"")]
+    [InlineData("Particles/Broken.json", "{ \"components\": [ { \"type\": \"ParticleEmitter\", \"Sprite\": \"Fx/Nope\" } ] }",
+        "content/Particles/Broken.json: $.components[0].Sprite: no Sprite named \"Fx/Nope\"")]
+    [InlineData("SpawnGroups/Broken.json", "{ \"type\": \"LevelTiles\", \"roomCount\": \"four\" }",
+        "content/SpawnGroups/Broken.json: $.roomCount: expected a number (int), found the string \"four\"")]
     [InlineData("SFX/Broken.wav", "not a sound", "content/SFX/Broken.wav: $: not a WAV file (no RIFF/WAVE header)")]
     public void Broken_content_exits_with_2_and_its_one_line_message(string file, string text, string message)
     {

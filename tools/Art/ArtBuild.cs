@@ -1,5 +1,6 @@
 using Tonguelash.Tools.Art.Output;
 using Tonguelash.Tools.Art.Sheets;
+using Tonguelash.Tools.Art.Sheets.Enemies;
 
 namespace Tonguelash.Tools.Art;
 
@@ -15,7 +16,13 @@ public static class ArtBuild
         FxSheet.Build(),
         UiSheet.Build(),
         CreatureSheet.Build(),
+        DecoSheet.Build(),
         BugSheet.Build(),
+        BeetleSheet.Build(),
+        SnailSheet.Build(),
+        WaspSheet.Build(),
+        SpiderSheet.Build(),
+        ToadSheet.Build(),
         TitleSheet.Build(),
         PondSheet.Build(),
         .. StageSheets.Build(),

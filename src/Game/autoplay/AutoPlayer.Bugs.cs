@@ -33,7 +33,7 @@ public sealed partial class AutoPlayer
         var gen = LevelGenerator.main;
         if (!gen || _stuck > 0) return;
         var at = frog.Transform.Position2;
-        if (!RoomAround(gen!, at, out var centre, out var first)) return;
+        if (!RoomAround(gen, at, out var centre, out var first)) return;
         if (!ReferenceEquals(first, _bugLevel))
         {
             _bugLevel = first;
@@ -45,7 +45,7 @@ public sealed partial class AutoPlayer
 
         MobControl? best = null;
         float bestDistance = BugReach * BugReach;
-        var children = gen!.Transform.Children;
+        var children = gen.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;

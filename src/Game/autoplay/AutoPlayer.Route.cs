@@ -35,6 +35,9 @@ public sealed partial class AutoPlayer
 
     partial void ChooseBug(FrogControl frog, ref Vector2 target, ref bool chosen);
 
+    /// <summary>How near a room's centre the player goes before it looks for a shut door's keys.</summary>
+    private const float RoomMiddle = 3.5f;
+
     private bool ThroughLevel(LevelGenerator gen, Vector2 at, out Vector2 target)
     {
         target = default;
@@ -55,6 +58,8 @@ public sealed partial class AutoPlayer
             _stuck = 0;
         }
         if (current < 0) current = _reached;
+        // Rooms overlap at their passages: a frog at a shut door has not passed it, whichever square it stands in.
+        if (current > _reached && ShutDoorOf(gen, _reached)) current = _reached;
         if (current > _reached) _reached = current;
 
         index = 0;
@@ -77,6 +82,9 @@ public sealed partial class AutoPlayer
         var door = here.Door;
         if (door && door.GameObject.ActiveInHierarchy)
         {
+            // Into the room first, where its guards come into view (and the fight takes over); then at them.
+            var middle = here.Transform.Position2;
+            if (Vector2.Distance(at, middle) > RoomMiddle) { target = middle; return true; }
             target = NearestKey(door, at, out bool found);
             if (!found) target = door.Transform.Position2;
             return true;
@@ -99,6 +107,18 @@ public sealed partial class AutoPlayer
         }
         target = to;
         return true;
+    }
+
+    private static bool ShutDoorOf(LevelGenerator gen, int roomIndex)
+    {
+        int index = 0;
+        foreach (var room in gen.rooms.Values)
+        {
+            if (index++ != roomIndex) continue;
+            var door = room.Door;
+            return door && door.GameObject.ActiveInHierarchy;
+        }
+        return false;
     }
 
     private static Vector2 NearestKey(DoorTile door, Vector2 at, out bool found)

@@ -56,19 +56,30 @@ public sealed partial class AutoPlayer : Behaviour
         switch (_phase)
         {
             case Phase.Waiting:
-                if (!Ready(frog)) { _frames = 0; return; }
+                // Getting clear of a strike does not wait for the frog to settle.
+                if (CanAim(frog) && Urgent(frog!, out var away))
+                {
+                    BeginShot(frog!, away);
+                    return;
+                }
+                if (!Ready(frog))
+                {
+                    _frames = 0;
+                    WhileNotReady();
+                    return;
+                }
                 if (++_frames < settleFrames) return;
                 if (!ChooseTarget(frog!, out var target)) return;
                 BeginShot(frog!, target);
                 return;
             case Phase.Dragging:
                 _frames++;
-                World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)dragFrames)));
-                if (_frames >= dragFrames) { _phase = Phase.Holding; _frames = 0; }
+                World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)DragFrames)));
+                if (_frames >= DragFrames) { _phase = Phase.Holding; _frames = 0; }
                 return;
             case Phase.Holding:
                 World.Pointer.Enqueue(PointerEventKind.Move, _to);
-                if (++_frames < holdFrames) return;
+                if (++_frames < HoldFrames) return;
                 World.Pointer.Enqueue(PointerEventKind.Up, _to);
                 _phase = Phase.Shooting;
                 _frames = 0;
@@ -88,14 +99,28 @@ public sealed partial class AutoPlayer : Behaviour
         }
     }
 
-    /// <summary>A frog that can take a shot now: in play, standing, and nearly still.</summary>
+    /// <summary>A hurried shot (getting clear of a strike) is a flick: a shorter drag, hardly held.</summary>
+    private int DragFrames => _hurried ? Math.Min(dragFrames, 2) : dragFrames;
+
+    private int HoldFrames => _hurried ? 1 : holdFrames;
+
+    /// <summary>What the player does while it cannot shoot (a panel to press, say); in its own partial file.</summary>
+    partial void WhileNotReady();
+
+    /// <summary>A frog that can aim now: in play, standing, not reviving.</summary>
+    private static bool CanAim(FrogControl? frog) =>
+        frog && frog.GameObject.ActiveInHierarchy && frog.frogState == FrogControl.state.Idle && frog.CompareTag(FrogControl.PlayerTag);
+
+    /// <summary>A frog that can take a careful shot now: it can aim and is nearly still.</summary>
     private static bool Ready(FrogControl? frog)
     {
-        if (!frog || !frog.GameObject.ActiveInHierarchy) return false;
-        if (frog.frogState != FrogControl.state.Idle || !frog.CompareTag(FrogControl.PlayerTag)) return false;
-        var body = frog.rigi;
+        if (!CanAim(frog)) return false;
+        var body = frog!.rigi;
         return !body || body.Velocity.LengthSquared() < 0.25f * 0.25f;
     }
+
+    /// <summary>Turns a shot that would pull the frog through a hazard aside; in AutoPlayer.Hazards.cs.</summary>
+    partial void SteerClear(Vector2 at, ref Vector2 aim);
 
     /// <summary>Presses, and lays a drag whose world length and direction are the shot wanted.</summary>
     private void BeginShot(FrogControl frog, Vector2 target)
@@ -113,6 +138,8 @@ public sealed partial class AutoPlayer : Behaviour
             aim += side;
             length = aim.Length();
         }
+        SteerClear(at, ref aim);
+        length = aim.Length();
         var world = aim / length * Math.Clamp(length, 2f, FrogControl.LongestReach - 0.05f);
         float perPixel = camera.UnitsPerPixel;
         if (perPixel <= 0f) return;

@@ -22,8 +22,8 @@ public sealed class CreatureReport : Component, IStateReporter
         _projectiles.Clear();
         _bugs.Clear();
         var gen = LevelGenerator.main;
-        if (gen) gen!.GameObject.GetComponentsInChildren(_enemies, includeInactive: true);
-        if (gen) gen!.GameObject.GetComponentsInChildren(_bugs, includeInactive: true);
+        if (gen) gen.GameObject.GetComponentsInChildren(_enemies, includeInactive: true);
+        if (gen) gen.GameObject.GetComponentsInChildren(_bugs, includeInactive: true);
         // Projectiles in flight stand on their own, out from under the level; their enemies still list them.
         foreach (var enemy in _enemies)
             foreach (var bullet in enemy.bullets)
@@ -42,7 +42,7 @@ public sealed class CreatureReport : Component, IStateReporter
             Position(json, p);
             json.WriteBoolean("visible", e.visible);
             json.WriteString("attack", e.currentAtk.type.ToString());
-            json.WriteBoolean("targetIsFrog", frog && ReferenceEquals(e.target, frog!.GameObject));
+            json.WriteBoolean("targetIsFrog", frog && ReferenceEquals(e.target, frog.GameObject));
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -52,7 +52,7 @@ public sealed class CreatureReport : Component, IStateReporter
             var p = bullet.Transform.Position;
             json.WriteStartObject();
             json.WriteString("name", bullet.Name);
-            json.WriteString("enemy", bullet.parent ? bullet.parent!.Name : null);
+            json.WriteString("enemy", bullet.parent ? bullet.parent.Name : null);
             json.WriteBoolean("docked", bullet.Docked);
             Position(json, p);
             json.WriteEndObject();

@@ -146,13 +146,13 @@ public sealed partial class EnemyControl
         state = states.End;
         Trigger("Die");
         var bus = EventManager.main;
-        if (bus) bus!.SpawnDeath(GameObject);
+        if (bus) bus.SpawnDeath(GameObject);
         var at = Transform.Position2;
         Fx.PlayParticle("Blood", at);
         var gen = LevelGenerator.main;
         var drop = at + Planar.XY(Random.OnUnitSphere());
         int count = Random.Range(0, MostDrops + 1);
-        if (gen) gen!.Spawn(DropName, drop, count);
+        if (gen) gen.Spawn(DropName, drop, count);
         CancelInvoke();
     }
 

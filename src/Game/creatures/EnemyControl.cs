@@ -107,12 +107,12 @@ public sealed partial class EnemyControl : Behaviour, IDamage
     /// <summary>Whether the enemy is after something other than itself.</summary>
     public bool HasTarget => target && !ReferenceEquals(target, GameObject);
 
-    private Vector2 BodyPosition => rigi ? rigi!.Position : Transform.Position2;
+    private Vector2 BodyPosition => rigi ? rigi.Position : Transform.Position2;
 
     private Vector2 Velocity
     {
-        get => rigi ? rigi!.Velocity : Vector2.Zero;
-        set { if (rigi) rigi!.Velocity = value; }
+        get => rigi ? rigi.Velocity : Vector2.Zero;
+        set { if (rigi) rigi.Velocity = value; }
     }
 
     protected override void Awake()
@@ -146,8 +146,8 @@ public sealed partial class EnemyControl : Behaviour, IDamage
     {
         if (sort && pivot)
         {
-            float scaled = pivot!.Transform.Position.Y * -100f;
-            sort!.SortingOrder = (int)scaled;
+            float scaled = pivot.Transform.Position.Y * -100f;
+            sort.SortingOrder = (int)scaled;
         }
         float dt = Time.DeltaTime;
         switch (state)
@@ -296,6 +296,6 @@ public sealed partial class EnemyControl : Behaviour, IDamage
 
     private void Trigger(string name)
     {
-        if (anim) anim!.SetTrigger(name);
+        if (anim) anim.SetTrigger(name);
     }
 }

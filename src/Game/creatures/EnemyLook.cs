@@ -45,17 +45,17 @@ public sealed class EnemyLook : Behaviour
     {
         if (body)
         {
-            _sprite = body!.GetComponent<SpriteRenderer>();
+            _sprite = body.GetComponent<SpriteRenderer>();
             _bodyScale = body.LocalScale;
             _bodyPlace = body.LocalPosition;
         }
-        if (warning) warning!.SetActive(false);
+        if (warning) warning.SetActive(false);
     }
 
     protected override void Update()
     {
         if (!enemy || !body) return;
-        var e = enemy!;
+        var e = enemy;
         bool windingUp = e.state == EnemyControl.states.Shoot
             && (e.IsInvoking(nameof(EnemyControl.Harm)) || e.IsInvoking(nameof(EnemyControl.Shoot)));
         if (windingUp != _windingUp) SetWindup(windingUp);
@@ -63,7 +63,7 @@ public sealed class EnemyLook : Behaviour
         {
             _windup += Time.DeltaTime;
             float pulse = 1f + swell * MathF.Min(1f, _windup * 4f) * (0.75f + 0.25f * MathF.Sin(_windup * 40f));
-            body!.LocalScale = _bodyScale * pulse;
+            body.LocalScale = _bodyScale * pulse;
             body.LocalPosition = _bodyPlace + new Vector3(shake * MathF.Sin(_windup * 70f), 0f, 0f);
         }
         if (turn) Face(e);
@@ -76,7 +76,7 @@ public sealed class EnemyLook : Behaviour
         {
             case EnemyControl.states.Walk:
             case EnemyControl.states.Roam:
-                along = e.rigi ? e.rigi!.Velocity : Vector2.Zero;
+                along = e.rigi ? e.rigi.Velocity : Vector2.Zero;
                 if (along.LengthSquared() < TurnSpeed * TurnSpeed) return;
                 break;
             case EnemyControl.states.Shoot:
@@ -94,7 +94,7 @@ public sealed class EnemyLook : Behaviour
     {
         _windingUp = on;
         _windup = 0f;
-        if (warning) warning!.SetActive(on);
+        if (warning) warning.SetActive(on);
         if (_sprite is not null) _sprite.Color = on ? windupTint : Color.White;
         if (!on)
         {

@@ -60,7 +60,7 @@ public sealed class ProjectileControl : Behaviour
     private IDamage? newDamage;
 
     /// <summary>Hanging under its dock, switched off, ready for a shot.</summary>
-    public bool Docked => parent && ReferenceEquals(Transform.Parent, parent!.Transform);
+    public bool Docked => parent && ReferenceEquals(Transform.Parent, parent.Transform);
 
     protected override void Start()
     {
@@ -81,7 +81,7 @@ public sealed class ProjectileControl : Behaviour
         Transform.SetParent(null);
         Transform.Position = dock + LaunchDistance * Planar.Unit(targetPoint - dock);
         Fx.PlayParticle("Blood", Transform.Position2);
-        if (rigi) rigi!.Velocity = Planar.Unit(targetPos - Planar.XY(dock)) * speed;
+        if (rigi) rigi.Velocity = Planar.Unit(targetPos - Planar.XY(dock)) * speed;
         Fx.PlaySound(sfxName);
         StartCoroutine(Travel());
     }
@@ -93,12 +93,12 @@ public sealed class ProjectileControl : Behaviour
         {
             if (lifeTime <= SpentBelow) yield break;
             lifeTime -= BudgetPerStep;
-            var v = rigi ? rigi!.Velocity : Vector2.Zero;
+            var v = rigi ? rigi.Velocity : Vector2.Zero;
             // The sprite's top faces the way it flies.
             Transform.Rotation = Planar.UpAlong(v, Transform.Rotation);
             if (targetObj && rigi)
             {
-                v += followForce * Planar.Unit(rigi!.Position - targetObj!.Transform.Position2);
+                v += followForce * Planar.Unit(rigi.Position - targetObj.Transform.Position2);
                 rigi.Velocity = v;
             }
             if (lifeTime <= SpentBelow || v.Length() <= RestSpeed)
@@ -118,8 +118,8 @@ public sealed class ProjectileControl : Behaviour
         StopAllCoroutines();
         lifeTime = maxLifeTime;
         GameObject.SetActive(false);
-        if (rigi) rigi!.Velocity = Vector2.Zero;
-        Transform.SetParent(parent!.Transform);
+        if (rigi) rigi.Velocity = Vector2.Zero;
+        Transform.SetParent(parent.Transform);
         Transform.Rotation = 0f;
         Transform.LocalPosition = Vector3.Zero;
     }

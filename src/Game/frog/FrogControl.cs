@@ -176,14 +176,14 @@ public sealed partial class FrogControl : Behaviour, IDamage, IStateReporter
         {
             _squashLeft = MathF.Max(0f, _squashLeft - dt);
             float k = landSquash * (_squashLeft / squashTime);
-            body!.Transform.LocalScale = new Vector3(1f + k, 1f - k, 1f);
+            body.Transform.LocalScale = new Vector3(1f + k, 1f - k, 1f);
         }
         if (_flashLeft > 0f && _bodySprite)
         {
             _flashLeft = MathF.Max(0f, _flashLeft - dt);
             // Flashing on and off, twice as the blow lands, then the body's own colours again.
             bool on = _flashLeft > 0f && (int)(_flashLeft / 0.06f) % 2 == 0;
-            _bodySprite!.Color = on ? hurtFlash : Color.White;
+            _bodySprite.Color = on ? hurtFlash : Color.White;
         }
     }
 

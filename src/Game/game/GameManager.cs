@@ -191,7 +191,7 @@ public sealed partial class GameManager : Behaviour
         timeCount = store.GetFloat(PrefKeys.timeCount);
         if (hud)
         {
-            hud!.bugCount = store.GetInt(PrefKeys.bugCount);
+            hud.bugCount = store.GetInt(PrefKeys.bugCount);
             hud.maxCombo = store.GetInt(PrefKeys.comboCount);
             // Shown at once and never below 0 (a damaged store), whether the HUD has started already or not.
             hud.Bugs(0);

@@ -4,8 +4,8 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Game;
 
 /// <summary>
-/// The level as the state snapshot shows it: each room with its grid cell, links, walls, corner tiles and door,
-/// then every object of the level (the generator's children).
+/// The level as the state snapshot shows it: each room with its grid cell, links, walls, corner tiles, door and
+/// the decorations and hazards its fills placed, then every object of the level (the generator's children).
 /// </summary>
 public sealed class LevelReport : Component, IStateReporter
 {
@@ -30,14 +30,8 @@ public sealed class LevelReport : Component, IStateReporter
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
-            var p = go.Transform.Position;
             json.WriteStartObject();
-            json.WriteString("name", go.Name);
-            json.WriteStartArray("position");
-            json.WriteFloatValue(p.X);
-            json.WriteFloatValue(p.Y);
-            json.WriteEndArray();
-            json.WriteBoolean("active", go.ActiveSelf);
+            NameAndPlace(json, go);
             json.WriteString("tag", go.Tag);
             json.WriteEndObject();
         }
@@ -84,7 +78,38 @@ public sealed class LevelReport : Component, IStateReporter
         json.WriteBoolean("corners", room.corners);
         var door = room.Door;
         json.WriteString("door", door ? door.Name : null);
+        Fixtures(json, "decorations", room, hazards: false);
+        Fixtures(json, "hazards", room, hazards: true);
         json.WriteEndObject();
+    }
+
+    /// <summary>One kind of placed tile, in the order placed; "passage" marks those of a widened passage.</summary>
+    private static void Fixtures(Utf8JsonWriter json, string section, RoomClass room, bool hazards)
+    {
+        json.WriteStartArray(section);
+        foreach (var p in room.Placed)
+        {
+            if (p.Hazard != hazards) continue;
+            var go = p.Tile;
+            json.WriteStartObject();
+            if (go) NameAndPlace(json, go);
+            else json.WriteNull("name");
+            json.WriteBoolean("passage", p.Passage);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>An object's name, its place (x, y) and whether it is switched on.</summary>
+    private static void NameAndPlace(Utf8JsonWriter json, GameObject go)
+    {
+        var p = go.Transform.Position;
+        json.WriteString("name", go.Name);
+        json.WriteStartArray("position");
+        json.WriteFloatValue(p.X);
+        json.WriteFloatValue(p.Y);
+        json.WriteEndArray();
+        json.WriteBoolean("active", go.ActiveSelf);
     }
 
     private static void Link(Utf8JsonWriter json, string side, RoomClass? room) =>

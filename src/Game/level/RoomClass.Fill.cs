@@ -6,6 +6,11 @@ namespace Tonguelash.Game;
 
 public sealed partial class RoomClass
 {
+    /// <summary>The decorations and hazards this room's fills placed, in order (the level report lists them).</summary>
+    private readonly List<PlacedFixture> placed = new();
+
+    public IReadOnlyList<PlacedFixture> Placed => placed;
+
     /// <summary>
     /// Scatters one kind of the spawn group around a point. The count bound is drawn anew before every object, so
     /// with bounds a and b the i-th object comes when a fresh draw exceeds i: at least a objects, at most b − 1,
@@ -66,6 +71,8 @@ public sealed partial class RoomClass
             var u = Random.OnUnitSphere();
             float r = RadiusOf(type, i);
             gen!.Spawn(name, new Vector2(pointPos.X + u.X * r, pointPos.Y + u.Y * r), 1);
+            if (type is "Decos" or "Hazards" && gen.spawnChild is { } tile)
+                placed.Add(new PlacedFixture(tile, type == "Hazards", pointPos != Transform.Position));
 
             if (type == "Enemies" && door != null)
             {

@@ -29,7 +29,7 @@ public sealed class PondWater : Behaviour
 
     protected override void Start()
     {
-        if (life) _lifeHome = life!.LocalPosition;
+        if (life) _lifeHome = life.LocalPosition;
     }
 
     protected override void Update()
@@ -38,12 +38,12 @@ public sealed class PondWater : Behaviour
         if (water && frames.Length > 0)
         {
             int i = (int)(_clock * frameRate) % frames.Length;
-            if (frames[i] is { } sprite && water!.Sprite != sprite) water.Sprite = sprite;
+            if (frames[i] is { } sprite && water.Sprite != sprite) water.Sprite = sprite;
         }
         if (life && driftPeriod > 0f)
         {
             float a = _clock * MathF.Tau / driftPeriod;
-            life!.LocalPosition = _lifeHome + new System.Numerics.Vector3(drift * MathF.Sin(a), 0.5f * drift * MathF.Sin(2f * a), 0f);
+            life.LocalPosition = _lifeHome + new System.Numerics.Vector3(drift * MathF.Sin(a), 0.5f * drift * MathF.Sin(2f * a), 0f);
         }
     }
 }

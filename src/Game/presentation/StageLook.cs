@@ -43,7 +43,7 @@ public sealed class StageLook : Behaviour
     {
         var generator = LevelGenerator.main;
         if (!generator) return;
-        var rooms = generator!.rooms;
+        var rooms = generator.rooms;
         RoomClass? first = null;
         foreach (var room in rooms.Values) { first = room; break; }
         if (rooms.Count != _roomCount || first != _firstRoom)
@@ -56,7 +56,7 @@ public sealed class StageLook : Behaviour
         if (_restyleFrames <= 0) return;
         _restyleFrames--;
         var run = GameManager.main;
-        Current = rooms.Count > 0 && run ? StageOf(run!.levelCount) : null;
+        Current = rooms.Count > 0 && run ? StageOf(run.levelCount) : null;
         Restyle(generator);
     }
 

@@ -20,7 +20,7 @@ public sealed class FirstShotHint : Behaviour
     private bool _learned;
 
     /// <summary>Whether the hint is drawn now.</summary>
-    public bool Shown => group && group!.Alpha > 0f;
+    public bool Shown => group && group.Alpha > 0f;
 
     protected override void Start()
     {
@@ -40,7 +40,7 @@ public sealed class FirstShotHint : Behaviour
             return;
         }
         var pause = PauseControl.main;
-        Show(hub && hub!.ActiveInHierarchy && !TitleScreen.Holding && !(pause && pause!.paused));
+        Show(hub && hub.ActiveInHierarchy && !TitleScreen.Holding && !(pause && pause.paused));
     }
 
     private void Show(bool on)

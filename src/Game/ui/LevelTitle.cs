@@ -23,7 +23,7 @@ public sealed class LevelTitle : Behaviour
         _texts = new string[levels];
         for (int i = 0; i < levels; i++)
         {
-            string stage = look ? look!.StageOf(i)?.name ?? "" : "";
+            string stage = look ? look.StageOf(i)?.name ?? "" : "";
             string head = string.Format(CultureInfo.InvariantCulture, "Level {0} of {1}", i + 1, levels);
             _texts[i] = stage.Length > 0 ? head + "\n" + stage : head;
         }
@@ -33,9 +33,9 @@ public sealed class LevelTitle : Behaviour
     {
         var run = GameManager.main;
         if (!run || !label || _texts.Length == 0) return;
-        int level = Math.Clamp(run!.levelCount, 0, _texts.Length - 1);
+        int level = Math.Clamp(run.levelCount, 0, _texts.Length - 1);
         if (level == _shown) return;
         _shown = level;
-        label!.Text = _texts[level];
+        label.Text = _texts[level];
     }
 }

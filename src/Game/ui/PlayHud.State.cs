@@ -15,9 +15,9 @@ public sealed partial class PlayHud : IStateReporter
         writer.WriteNumber(nameof(comboCount), comboCount);
         writer.WriteNumber(nameof(maxCombo), maxCombo);
         writer.WriteNumber(nameof(lifeCount), lifeCount);
-        writer.WriteString(nameof(lifeTxt), lifeTxt ? lifeTxt!.Text : null);
-        writer.WriteString(nameof(countTxt), countTxt ? countTxt!.Text : null);
-        writer.WriteString(nameof(comboTxt), comboTxt ? comboTxt!.Text : null);
+        writer.WriteString(nameof(lifeTxt), lifeTxt ? lifeTxt.Text : null);
+        writer.WriteString(nameof(countTxt), countTxt ? countTxt.Text : null);
+        writer.WriteString(nameof(comboTxt), comboTxt ? comboTxt.Text : null);
         writer.WriteNumber("timerWidth", TimerWidth);
         writer.WriteEndObject();
     }

@@ -76,7 +76,7 @@ public sealed partial class PlayHud : Behaviour
         var bus = EventManager.main;
         if (bus)
         {
-            bus!.onSpawnDeath += Count;
+            bus.onSpawnDeath += Count;
             bus.onPlayerDamage += Life;
             bus.onRestart += ClearCount;
         }
@@ -108,7 +108,7 @@ public sealed partial class PlayHud : Behaviour
             if (comboCount < 1) SetText(comboTxt, "");
             if (comboTxt)
             {
-                var t = comboTxt!.Transform;
+                var t = comboTxt.Transform;
                 var to = _shake!.OnUnitSphere() * (3f * comboCount);
                 t.LocalPosition += (to - t.LocalPosition) * MathF.Min(1f, 10f * dt);
                 t.LocalScale += (Vector3.One - t.LocalScale) * Settle;
@@ -126,14 +126,14 @@ public sealed partial class PlayHud : Behaviour
         {
             bugCount++;
             var bus = EventManager.main;
-            if (bus) bus!.Combo();
+            if (bus) bus.Combo();
             SetText(countTxt, Number(bugCount));
-            if (comboTxt) comboTxt!.Transform.LocalScale = new Vector3(3.5f * (comboCount + 1));
+            if (comboTxt) comboTxt.Transform.LocalScale = new Vector3(3.5f * (comboCount + 1));
             comboSize = FullBar;
             SetBars(comboSize);
             comboCount++;
             SetText(comboTxt, Number(comboCount));
-            if (lifeTxt && int.TryParse(lifeTxt!.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int life)
+            if (lifeTxt && int.TryParse(lifeTxt.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int life)
                 && comboCount >= life)
                 PlusLife();
             return;
@@ -148,14 +148,14 @@ public sealed partial class PlayHud : Behaviour
     /// <summary>One more heart for the frog, with a beat of the hearts, a sound and hearts flying off the frog.</summary>
     public void PlusLife()
     {
-        if (comboTxt) comboTxt!.Transform.LocalScale = new Vector3(5f * (comboCount + 1));
+        if (comboTxt) comboTxt.Transform.LocalScale = new Vector3(5f * (comboCount + 1));
         var frog = GameManager.player;
-        if (frog) frog!.lifeNow += 1f;
+        if (frog) frog.lifeNow += 1f;
         CallMenuAnim(HeartsAnim, "Beat");
         var audio = AudioPlayer.CurrentPlayer;
-        if (audio) audio!.Play("1Up");
+        if (audio) audio.Play("1Up");
         var particles = ParticleManager.main;
-        if (particles && frog) particles!.PlayParticle("Hearts", frog!.Transform.Position2, 0f);
+        if (particles && frog) particles.PlayParticle("Hearts", frog.Transform.Position2, 0f);
         Life();
     }
 
@@ -163,7 +163,7 @@ public sealed partial class PlayHud : Behaviour
     public void Life()
     {
         var frog = GameManager.player;
-        SetText(lifeTxt, frog ? frog!.lifeNow.ToString(CultureInfo.InvariantCulture) : " ");
+        SetText(lifeTxt, frog ? frog.lifeNow.ToString(CultureInfo.InvariantCulture) : " ");
         CallMenuAnim(HeartsAnim, "Hurt");
     }
 
@@ -179,7 +179,7 @@ public sealed partial class PlayHud : Behaviour
     public void UpdateTexts()
     {
         var run = GameManager.main;
-        if (run) lifeCount = (int)run!.lifeNow;
+        if (run) lifeCount = (int)run.lifeNow;
         SetText(countTxt, Number(bugCount));
         SetText(lifeTxt, Number(lifeCount));
         SetText(comboTxt, Number(comboCount));
@@ -228,7 +228,7 @@ public sealed partial class PlayHud : Behaviour
 
     private static void SetText(Label? label, string text)
     {
-        if (label && !ReferenceEquals(label!.Text, text)) label.Text = text;
+        if (label && !ReferenceEquals(label.Text, text)) label.Text = text;
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -24,7 +24,7 @@ public sealed class TitleScreen : Behaviour
     public bool Showing { get; private set; }
 
     /// <summary>Whether a title is up anywhere.</summary>
-    public static bool Holding => main && main!.Showing;
+    public static bool Holding => main && main.Showing;
 
     protected override void Awake() => main = this;
 
@@ -44,7 +44,7 @@ public sealed class TitleScreen : Behaviour
         var menus = MenuManager.main;
         if (menus) menus.MenuCall(PanelName, "Exit");
         var audio = AudioPlayer.CurrentPlayer;
-        if (audio && startSound.Length > 0) audio!.Play(startSound);
+        if (audio && startSound.Length > 0) audio.Play(startSound);
         Log("Start");
     }
 }

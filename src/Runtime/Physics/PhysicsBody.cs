@@ -65,6 +65,9 @@ internal sealed class PhysicsBody
     public AVector2 VelocityBeforeMove;
     public float DampingBeforeMove;
 
+    /// <summary>The velocity a fast body had before its motion was cut short this step.</summary>
+    public AVector2 VelocityBeforeSweep;
+
     /// <summary>Velocity going into the step, for the relative velocity of contacts it makes.</summary>
     public AVector2 VelocityInStep;
 

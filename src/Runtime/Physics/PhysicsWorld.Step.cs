@@ -10,9 +10,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _moving = new(32);
 
     // A body that moves less than this in a step (a quarter of the thinnest wall) cannot pass through anything
-    // between two steps; the normal contacts stop it.
+    // between two steps; the normal contacts stop it. Faster ones are swept (PhysicsWorld.Sweep.cs).
     private const float SweepMotion = 0.25f;
-    private const float SweepTurn = 0.25f;
 
     /// <summary>
     /// One physics step: the scene pushed to the engine, move-to velocities set, the engine's step, the moves'
@@ -23,7 +22,9 @@ public sealed partial class PhysicsWorld
         if (dt <= 0) return;
         SyncToEngine();
         BeginMoves(dt);
+        SweepFastBodies(dt);
         _engine.Step(dt);
+        EndSweeps();
         for (int i = 0; i < _placedSinceStep.Count; i++) _placedSinceStep[i].PlacedSinceStep = false;
         _placedSinceStep.Clear();
         EndMoves();
@@ -58,24 +59,10 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             body.VelocityInStep = body.Engine.LinearVelocity;
-            SetSweep(body.Engine, dt, body.Rigidbody is not { sweep: false });
+            // The engine's own sweep allocates at every test; SweepFastBodies does its work instead.
+            body.Engine.IgnoreCCD = true;
+            if (body.Engine.BodyType == BodyType.Dynamic) body.Engine.IsBullet = false;
         }
-    }
-
-    /// <summary>
-    /// Only a body that moves fast in this step takes part in the engine's sweep test against passing through,
-    /// which runs for every pair near a static body and allocates each time: static bodies never ask for it, a fast
-    /// dynamic body asks for it against everything, and a slow or resting one (the frog by a wall) against nothing,
-    /// nor does one whose <see cref="Rigidbody2D.sweep"/> is off.
-    /// </summary>
-    private static void SetSweep(Body engine, float dt, bool sweeps)
-    {
-        var type = engine.BodyType;
-        bool moves = sweeps && type != BodyType.Static
-            && (engine.LinearVelocity.LengthSquared() * dt * dt > SweepMotion * SweepMotion
-                || MathF.Abs(engine.AngularVelocity) * dt > SweepTurn);
-        engine.IgnoreCCD = !moves;
-        if (type == BodyType.Dynamic) engine.IsBullet = moves;
     }
 
     private void EndMoves()

@@ -44,29 +44,42 @@ public sealed partial class PhysicsWorld
         _layers = new LayerMatrix(world.Project);
         _queryCallback = CollectQueryFixture;
         _rayCallback = CollectRayFixture;
-        WarmContactPool(ContactPoolSize);
+        WarmEngine();
     }
 
-    /// <summary>Contacts the engine is given to reuse before play begins.</summary>
+    /// <summary>Contacts the engine is given to reuse, and its solver made ready for, before play begins.</summary>
     internal const int ContactPoolSize = 128;
 
+    /// <summary>Bodies and joints the engine's island is sized for before play begins.</summary>
+    private const int WarmBodies = 512, WarmJoints = 16;
+
     /// <summary>
-    /// The engine reuses the contacts it frees and makes a new one only when more pairs lie close at once than
-    /// ever before, so a level whose bugs meet walls and each other for the first time would allocate in the middle
-    /// of play. Pairs made and freed here, far from any play, fill that reserve beforehand.
+    /// The engine reuses the contacts it frees and makes a new one, with its solver's stores for it, only when more
+    /// pairs lie close at once than ever before; its island keeps its stores exactly as large as the most bodies it
+    /// has stepped. So a level whose bugs meet walls and each other, or whose frog brushes past its rocks, for the
+    /// first time would allocate in the middle of play. One step of a ball lying on a ring of pebbles, far from any
+    /// play and thrown out at once, and an island sized for a busy level make both ready beforehand.
     /// </summary>
-    private void WarmContactPool(int pairs)
+    private void WarmEngine()
     {
-        var made = new List<Body>(pairs * 2);
-        for (int i = 0; i < pairs; i++)
+        const float ringRadius = 12f;
+        var far = new AVector2(-1e5f, -1e5f);
+        var ball = _engine.CreateBody(far, 0f, BodyType.Dynamic);
+        ball.CreateCircle(ringRadius, 1f);
+        var ring = _engine.CreateBody(far, 0f, BodyType.Static);
+        for (int i = 0; i < ContactPoolSize; i++)
         {
-            var at = new AVector2(-1e5f + i * 4f, -1e5f);
-            made.Add(_engine.CreateCircle(0.5f, 1f, at, BodyType.Dynamic));
-            made.Add(_engine.CreateCircle(0.5f, 1f, at + new AVector2(0.5f, 0f), BodyType.Static));
+            float a = i * MathF.Tau / ContactPoolSize;
+            ring.CreateCircle(0.2f, 1f, new AVector2(MathF.Cos(a), MathF.Sin(a)) * (ringRadius + 0.1f));
         }
-        _engine.Step(0f);
-        foreach (var body in made) _engine.Remove(body);
-        _engine.Step(0f);
+        // The engine's own sweep is never used (PhysicsWorld.Sweep.cs), and would only slow this step.
+        ball.IgnoreCCD = true;
+        ring.IgnoreCCD = true;
+        _engine.Step(0.02f);
+        _engine.Remove(ball);
+        _engine.Remove(ring);
+        _engine.Step(0.02f);
+        _engine.Island.Reset(WarmBodies, ContactPoolSize * 4, WarmJoints, _engine.ContactManager);
     }
 
     /// <summary>Engine bodies taking part now (rigidbodies and colliders' own static bodies), parked ones not counted.</summary>

@@ -24,6 +24,25 @@ internal readonly struct ShapeGeometry
         (Sin, Cos) = MathF.SinCos(angleRadians);
     }
 
+    private ShapeGeometry(in ShapeGeometry from, Vector2 center)
+    {
+        this = from;
+        Center = center;
+    }
+
+    private ShapeGeometry(in ShapeGeometry from, float by)
+    {
+        this = from;
+        if (IsBox) HalfExtents = new Vector2(MathF.Max(0f, HalfExtents.X - by), MathF.Max(0f, HalfExtents.Y - by));
+        else Radius = MathF.Max(0f, Radius - by);
+    }
+
+    /// <summary>The same shape, every side drawn in by <paramref name="by"/>.</summary>
+    public ShapeGeometry Shrunk(float by) => new(this, by);
+
+    /// <summary>The same shape, shifted.</summary>
+    public ShapeGeometry Moved(Vector2 by) => new(this, Center + by);
+
     public bool IsBox { get; }
     public Vector2 Center { get; }
     public float Radius { get; }

@@ -47,4 +47,56 @@ public sealed class LevelReportTests
         var exit = children.Single(c => c.GetProperty("name").GetString() == "Exit");
         Assert.Equal(rooms[^1].Transform.Position.X, exit.GetProperty("position")[0].GetSingle());
     }
+
+    [Theory]
+    [InlineData(1, 3UL)]
+    [InlineData(5, 3UL)]
+    [InlineData(9, 3UL)]
+    [InlineData(9, 8UL)]
+    public void Each_room_lists_the_decorations_and_hazards_its_fills_placed_within_the_spawn_groups_bounds(int level, ulong seed)
+    {
+        using var play = new PlayWorld(seed: seed);
+        play.Tick();
+        var gen = LevelGenerator.main!;
+        GameManager.main!.levelCount = level;
+        gen.BuildLevel();
+        play.Tick();
+        var group = gen.spawnGroup!;
+        var report = gen.GetComponent<LevelReport>() ?? gen.GameObject.AddComponent<LevelReport>();
+
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer)) report.WriteState(json);
+        using var doc = JsonDocument.Parse(buffer.ToArray());
+        var rooms = doc.RootElement.GetProperty("rooms").EnumerateArray().ToList();
+        Assert.Equal(group.roomCount, rooms.Count);
+
+        int listed = 0;
+        for (int k = 0; k < rooms.Count; k++)
+        {
+            var room = rooms[k];
+            foreach (var (section, names, exact, most) in new[]
+                     {
+                         ("decorations", group.decos, true, group.DecoCount),
+                         ("hazards", group.hazard, false, Math.Max(0, group.hazardCount - 1)),
+                     })
+            {
+                var placed = room.GetProperty(section).EnumerateArray().ToList();
+                listed += placed.Count;
+                Assert.All(placed, p => Assert.Contains(p.GetProperty("name").GetString(), names));
+                foreach (bool passage in new[] { false, true })
+                {
+                    int n = placed.Count(p => p.GetProperty("passage").GetBoolean() == passage);
+                    // The first and last rooms are not filled; a passage is dressed only when it was widened.
+                    bool filled = passage || (k > 0 && k < rooms.Count - 1);
+                    if (!filled) Assert.Equal(0, n);
+                    else if (exact && !passage) Assert.Equal(most, n);
+                    else Assert.InRange(n, 0, most);
+                }
+            }
+        }
+        // Every decoration and hazard of the level is listed once, under the room that placed it.
+        int tiles = gen.Transform.Children.Count(c => c.GameObject.GetComponent<DecoTile>() is not null);
+        Assert.Equal(tiles, listed);
+        Assert.True(listed > 0);
+    }
 }

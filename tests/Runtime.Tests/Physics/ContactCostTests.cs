@@ -4,7 +4,7 @@ namespace Tonguelash.Runtime.Tests.Physics;
 
 /// <summary>
 /// What touching costs once a world is warm: a body meeting things it never met before (a bug reaching a new wall)
-/// and a quick body that does not sweep, moving along a wall, allocate nothing; a sweeping one pays for its sweep.
+/// and a quick body moving along a wall, swept or not, allocate nothing.
 /// </summary>
 public class ContactCostTests
 {
@@ -60,7 +60,7 @@ public class ContactCostTests
     }
 
     [Fact]
-    public void A_quick_body_that_does_not_sweep_moves_by_a_wall_without_allocating_and_one_that_sweeps_pays()
+    public void A_quick_body_moves_by_a_wall_without_allocating_whether_it_sweeps_or_not()
     {
         using var scene = new PhysicsScene();
         var wall = scene.Object("Wall", new Vector2(0f, 1f));
@@ -84,8 +84,9 @@ public class ContactCostTests
 
         Run();
         Assert.Equal(0, Run());
+        // The adapter's own sweep takes the engine's place, which allocated at every test.
         body.sweep = true;
         Run();
-        Assert.True(Run() > 0, "a sweeping body by a wall should cost the engine its sweep");
+        Assert.Equal(0, Run());
     }
 }

@@ -4,8 +4,8 @@ using Tonguelash.Tools.Art.Output;
 namespace Tonguelash.Tools.Art.Sheets;
 
 /// <summary>
-/// Enemies and bosses (reds and oranges), their projectiles, and the decorations and hazards that dress a room.
-/// All face up (+y); hazards bristle with red tips. The bugs have a sheet of their own (BugSheet).
+/// Enemies and bosses (reds and oranges) and their projectiles. All face up (+y). The bugs (BugSheet) and the
+/// decorations and hazards that dress a room (DecoSheet) have sheets of their own.
 /// </summary>
 public static class CreatureSheet
 {
@@ -26,19 +26,6 @@ public static class CreatureSheet
         s.Add("Bubble", Bubble());
         s.Add("Fireball", Fireball());
         s.Add("Feather", Feather());
-        // Decorations
-        for (int i = 0; i < 3; i++) s.Add("Reed" + i, Reeds(i), 0.5, 0.1);
-        for (int i = 0; i < 2; i++) s.Add("LilyPad" + i, LilyPad(i));
-        for (int i = 0; i < 2; i++) s.Add("Mushroom" + i, Mushroom(i), 0.5, 0.2);
-        s.Add("Flower0", Flower());
-        s.Add("Stump0", Stump(), 0.5, 0.3);
-        s.Add("Log0", Log(), 0.5, 0.3);
-        s.Add("Tuft0", Tuft());
-        // Hazards
-        for (int i = 0; i < 2; i++) s.Add("Thorns" + i, Thorns(i), 0.5, 0.3);
-        s.Add("Spikes0", Spikes(), 0.5, 0.3);
-        s.Add("Nettle0", Nettle(), 0.5, 0.3);
-        for (int i = 0; i < 2; i++) s.Add("Puffball" + i, Puffball(i), 0.5, 0.3);
         return s;
     }
 
@@ -263,176 +250,6 @@ public static class CreatureSheet
         c.Ellipse(4, 5, 2, 4.5, Palette.Lilac);
         for (int y = 1; y < 11; y++) c[4, y] = y < 9 ? Palette.Bone : Palette.Red;
         c.Outline(Palette.Ink);
-        return c;
-    }
-
-    // ---- decorations ----
-
-    // A clump of reeds and cattails rising from a dark tussock; the pivot sits at the base.
-    private static Canvas Reeds(int v)
-    {
-        var c = new Canvas(16, 24);
-        var r = new Noise.Stream(60 + v);
-        c.Ellipse(8, 21, 5.5, 2.2, Palette.MossDark);
-        int stems = 4 + v;
-        for (int k = 0; k < stems; k++)
-        {
-            int x = 3 + k * 10 / Math.Max(1, stems - 1) + r.Next(0, 2), h = r.Next(9, 19);
-            int lean = x < 7 ? -1 : x > 9 ? 1 : 0;
-            for (int j = 0; j < h; j++)
-                c[x + (j * lean) / 7, 21 - j] = j < 3 ? Palette.Moss : j > h - 4 ? Palette.Lime : Palette.MossLight;
-            if (k % 2 == 1)
-            {
-                int tx = x + (h * lean) / 7;
-                c.Fill(tx, 21 - h, 2, 4, Palette.Wood);
-                c[tx, 21 - h] = Palette.WoodLight;
-                c[tx, 21 - h - 1] = Palette.MossLight;
-            }
-        }
-        c.Outline(Palette.Ink);
-        c.ShadowUnder(9, 22, 6.5, 1.6);
-        return c;
-    }
-
-    private static Canvas LilyPad(int v)
-    {
-        var c = new Canvas(16, 16);
-        c.Ball(8, 8.5, 6.5, 5.5, Ramp.Leaf, shine: false);
-        for (int i = 0; i < 6; i++) c[8 + i, 8 - i / 3] = Palette.Water;                // the notch
-        c[6, 7] = Palette.MossDark; c[5, 10] = Palette.MossDark; c[9, 11] = Palette.MossDark;
-        if (v == 1) { c.Ellipse(6, 7, 2, 1.8, Palette.Tongue); c[6, 6] = Palette.TongueLight; c[6, 7] = Palette.Yellow; }
-        c.Outline(Palette.Ink);
-        return c;
-    }
-
-    private static Canvas Mushroom(int v)
-    {
-        var c = new Canvas(16, 16);
-        var cap = v == 0 ? Ramp.Violet : Ramp.Timber;
-        if (v == 0)
-        {
-            c.Fill(7, 8, 2, 5, Palette.Bone);
-            c.Ball(8, 7, 5, 3.5, cap);
-            c[6, 6] = Palette.Bone; c[10, 7] = Palette.Bone;
-        }
-        else
-        {
-            c.Fill(4, 9, 2, 4, Palette.Bone); c.Fill(10, 10, 2, 3, Palette.Bone);
-            c.Ball(5, 8, 3.4, 2.4, cap); c.Ball(11, 9.5, 2.8, 2, cap);
-        }
-        c.Outline(Palette.Ink);
-        c.ShadowUnder(8, 13.5, 5, 1.5);
-        return c;
-    }
-
-    private static Canvas Flower()
-    {
-        var c = new Canvas(12, 12);
-        c.Line(6, 7, 6, 11, Palette.MossLight);
-        foreach (var (x, y) in new[] { (6, 3), (4, 5), (8, 5), (5, 7), (7, 7) }) c.Ellipse(x, y, 1.5, 1.5, Palette.Lilac);
-        c[6, 5] = Palette.Yellow; c[5, 5] = Palette.Glow;
-        c.Outline(Palette.Ink);
-        return c;
-    }
-
-    private static Canvas Stump()
-    {
-        var c = new Canvas(24, 20);
-        c.Ball(12, 11, 9, 7, Ramp.Timber, shine: false);
-        c.Ellipse(12, 9, 7, 4.5, Palette.WoodLight);
-        c.Ring(12, 9, 5, 3.2, 1, Palette.Wood);
-        c.Ring(12, 9, 2.5, 1.6, 1, Palette.Wood);
-        c[6, 15] = Palette.MossLight; c[7, 16] = Palette.Moss; c[17, 15] = Palette.MossLight;
-        Looks.Finish(c, 13, 17, 9, 2.5);
-        return c;
-    }
-
-    private static Canvas Log()
-    {
-        var c = new Canvas(32, 16);
-        c.Fill(4, 4, 24, 8, Palette.Wood);
-        c.Fill(4, 4, 24, 2, Palette.WoodLight);
-        c.Fill(4, 10, 24, 2, Palette.WoodDark);
-        c.Ellipse(28, 8, 2.5, 4, Palette.WoodLight);
-        c[28, 8] = Palette.Wood;
-        c.Ellipse(4, 8, 2.5, 4, Palette.Wood);
-        for (int x = 8; x < 26; x += 5) c[x, 7 + (x % 2)] = Palette.WoodDark;
-        c[12, 4] = Palette.MossLight; c[13, 4] = Palette.Lime; c[20, 5] = Palette.MossLight;
-        Looks.Finish(c, 16, 13, 13, 2);
-        return c;
-    }
-
-    private static Canvas Tuft()
-    {
-        var c = new Canvas(16, 16);
-        var r = new Noise.Stream(81);
-        for (int k = 0; k < 7; k++)
-        {
-            int x = r.Next(3, 13), h = r.Next(5, 10);
-            for (int j = 0; j < h; j++) c[x + (j > 2 ? (x < 8 ? -1 : 1) : 0), 12 - j] = j > h - 2 ? Palette.Lime : Palette.MossLight;
-        }
-        c.Outline(Palette.Ink);
-        return c;
-    }
-
-    // ---- hazards: they all wear red ----
-
-    private static Canvas Thorns(int v)
-    {
-        var c = new Canvas(20, 20);
-        var r = new Noise.Stream(90 + v);
-        c.Ball(10, 11, 7, 5.5, new Ramp(Palette.WoodDark, Palette.MossDark, Palette.Moss, Palette.MossLight), shine: false);
-        for (int k = 0; k < 5; k++)
-        {
-            int x = r.Next(4, 16), y = r.Next(6, 16);
-            c.Line(x, y, x + r.Next(-3, 4), y + r.Next(-3, 4), Palette.WoodDark);
-        }
-        for (int k = 0; k < 12; k++)
-        {
-            double a = k * Math.PI * 2 / 12 + v * 0.25;
-            int x = (int)(10 + Math.Cos(a) * 8.2), y = (int)(11 + Math.Sin(a) * 6.6);
-            c[x, y] = Palette.Red;
-            c[x + Math.Sign(Math.Round(Math.Cos(a))), y + Math.Sign(Math.Round(Math.Sin(a)))] = Palette.Orange;
-        }
-        c[8, 9] = Palette.Red; c[12, 12] = Palette.Red;
-        Looks.Finish(c, 10, 16, 8, 2.5);
-        return c;
-    }
-
-    private static Canvas Spikes()
-    {
-        var c = new Canvas(16, 16);
-        foreach (var (x, y) in new[] { (3, 6), (8, 4), (12, 7), (5, 11), (10, 11) })
-        {
-            c.Fill(x, y, 2, 4, Palette.Wood);
-            c[x, y] = Palette.WoodLight;
-            c[x, y - 1] = Palette.Red; c[x + 1, y - 1] = Palette.Orange; c[x, y - 2] = Palette.Red;
-        }
-        Looks.Finish(c, 8, 14, 7, 1.6);
-        return c;
-    }
-
-    private static Canvas Nettle()
-    {
-        var c = new Canvas(16, 16);
-        foreach (var (x, y, a) in new[] { (8, 5, 0.0), (4, 9, 0.0), (12, 9, 0.0), (8, 11, 0.0) })
-        {
-            c.Ball(x, y, 3, 2.2, new Ramp(Palette.BloodDark, Palette.Red, Palette.Orange, Palette.Glow), shine: false);
-            c[x, y] = Palette.BloodDark;
-        }
-        c[8, 1] = Palette.Orange; c[1, 9] = Palette.Orange; c[15, 9] = Palette.Orange;
-        Looks.Finish(c, 8, 14, 6, 1.6);
-        return c;
-    }
-
-    // A springy puffball that knocks back whatever walks into it; frame 1 is squashed mid-bounce.
-    private static Canvas Puffball(int frame)
-    {
-        var c = new Canvas(16, 16);
-        double ry = frame == 0 ? 5 : 3.8, rx = frame == 0 ? 5.5 : 6.6;
-        c.Ball(8, 13 - ry, rx, ry, Ramp.Violet with { Mid = Palette.Lilac, Light = Palette.Bone });
-        c[6, 6] = Palette.Dusk; c[10, 8] = Palette.Dusk; c[8, 10] = Palette.Dusk;
-        Looks.Finish(c, 8, 13.5, 6, 1.8);
         return c;
     }
 }

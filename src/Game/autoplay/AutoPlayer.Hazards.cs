@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tonguelash.Runtime;
+
+namespace Tonguelash.Game;
+
+/// <summary>
+/// Keeping the frog's pulls clear of spikes, thorns and mud, and not wasting a shot on a rock right in front of
+/// the frog, as a careful player would.
+/// </summary>
+public sealed partial class AutoPlayer
+{
+    /// <summary>How near the line of a pull a hazard's centre may lie: the frog's body and the hazard's reach.</summary>
+    public const float HazardClearance = 1.1f;
+
+    /// <summary>How near the line a solid decoration's centre may lie, within <see cref="RockReach"/> of the frog.</summary>
+    public const float RockClearance = 0.8f;
+
+    /// <summary>A rock further along the shot than this only stops the tongue there, which is still a way forward.</summary>
+    public const float RockReach = 2f;
+
+    /// <summary>Turns tried, in degrees, nearest first, each to one side then the other.</summary>
+    private static readonly float[] SteerTurns = { 12f, 24f, 36f, 50f, 65f, 80f };
+
+    partial void SteerClear(Vector2 at, ref Vector2 aim)
+    {
+        var gen = LevelGenerator.main;
+        if (!gen) return;
+        float length = aim.Length();
+        if (length < 0.01f) return;
+        float reach = Math.Clamp(length, 2f, FrogControl.LongestReach);
+        if (Clear(gen, at, aim / length * reach)) return;
+        foreach (float turn in SteerTurns)
+            for (int side = 1; side >= -1; side -= 2)
+            {
+                var turned = Turn(aim, side * turn);
+                if (Clear(gen, at, turned / length * reach))
+                {
+                    aim = turned;
+                    return;
+                }
+            }
+    }
+
+    /// <summary>No hazard lies near the shot's line, and no solid decoration near its start.</summary>
+    private static bool Clear(LevelGenerator gen, Vector2 from, Vector2 shot)
+    {
+        var children = gen.Transform.Children;
+        float length = shot.Length();
+        var start = shot / length * MathF.Min(RockReach, length);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            if (!go.ActiveSelf || go.GetComponent<DecoTile>() is not { } tile) continue;
+            var p = go.Transform.Position2 - from;
+            if (tile.harm || tile.bounce)
+            {
+                if (Near(p, shot, HazardClearance)) return false;
+            }
+            else if (tile.coll && !tile.coll.isTrigger && Near(p, start, RockClearance)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a point lies within <paramref name="clearance"/> of the segment from the origin to <paramref name="segment"/>.</summary>
+    private static bool Near(Vector2 p, Vector2 segment, float clearance)
+    {
+        float t = Math.Clamp(Vector2.Dot(p, segment) / segment.LengthSquared(), 0f, 1f);
+        return Vector2.DistanceSquared(p, segment * t) < clearance * clearance;
+    }
+
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tonguelash.Runtime;
 
@@ -59,6 +58,9 @@ public sealed class ProjectileControl : Behaviour
 
     private IDamage? newDamage;
 
+    /// <summary>The flight's steps are running.</summary>
+    private bool _travelling;
+
     /// <summary>Hanging under its dock, switched off, ready for a shot.</summary>
     public bool Docked => parent && ReferenceEquals(Transform.Parent, parent.Transform);
 
@@ -83,31 +85,39 @@ public sealed class ProjectileControl : Behaviour
         Fx.PlayParticle("Blood", Transform.Position2);
         if (rigi) rigi.Velocity = Planar.Unit(targetPos - Planar.XY(dock)) * speed;
         Fx.PlaySound(sfxName);
-        StartCoroutine(Travel());
+        _travelling = true;
+        Travel();
     }
 
-    /// <summary>The flight, one step now and one after every physics step.</summary>
-    private IEnumerator Travel()
+    /// <summary>
+    /// The flight, one step now and one every physics step after, until the budget is spent, the projectile slows
+    /// down, or something docks it. It runs from the physics-step hook rather than as a timed sequence of its own, so a
+    /// shot allocates nothing; its place among the step's moments is the same (after the last step's contacts,
+    /// before the next step moves it).
+    /// </summary>
+    private void Travel()
     {
-        while (true)
+        if (lifeTime <= SpentBelow)
         {
-            if (lifeTime <= SpentBelow) yield break;
-            lifeTime -= BudgetPerStep;
-            var v = rigi ? rigi.Velocity : Vector2.Zero;
-            // The sprite's top faces the way it flies.
-            Transform.Rotation = Planar.UpAlong(v, Transform.Rotation);
-            if (targetObj && rigi)
-            {
-                v += followForce * Planar.Unit(rigi.Position - targetObj.Transform.Position2);
-                rigi.Velocity = v;
-            }
-            if (lifeTime <= SpentBelow || v.Length() <= RestSpeed)
-            {
-                ReturnParent();
-                yield break;
-            }
-            yield return WaitForFixedUpdate.Instance;
+            // The flight ends here without docking: with no budget it flies on until it meets something.
+            _travelling = false;
+            return;
         }
+        lifeTime -= BudgetPerStep;
+        var v = rigi ? rigi.Velocity : Vector2.Zero;
+        // The sprite's top faces the way it flies.
+        Transform.Rotation = Planar.UpAlong(v, Transform.Rotation);
+        if (targetObj && rigi)
+        {
+            v += followForce * Planar.Unit(rigi.Position - targetObj.Transform.Position2);
+            rigi.Velocity = v;
+        }
+        if (lifeTime <= SpentBelow || v.Length() <= RestSpeed) ReturnParent();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_travelling) Travel();
     }
 
     /// <summary>Ends a flight and hangs the projectile back under its dock.</summary>
@@ -115,7 +125,7 @@ public sealed class ProjectileControl : Behaviour
     {
         if (Docked || !parent) return;
         Fx.PlayParticle(particleName, Transform.Position2);
-        StopAllCoroutines();
+        _travelling = false;
         lifeTime = maxLifeTime;
         GameObject.SetActive(false);
         if (rigi) rigi.Velocity = Vector2.Zero;

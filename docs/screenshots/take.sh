@@ -55,7 +55,7 @@ shot level10 236 '{"levelCount": {"int": 9}, "prevLife": {"float": 3}}' --autopl
 shot wipe 437 '{}' --autoplay
 # The bug fixture's frog eats the fly of level 1 at frame 801: five frames on, the count shows 1 and the combo runs.
 shot hud 806 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
-# The revive fixture's frog dies at frame 975 in the window; the revive control opens the stand-in's rewarded
+# The revive fixture's frog dies at frame 985 in the window; the revive control opens the stand-in's rewarded
 # promotion, shown counting down.
 shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
 

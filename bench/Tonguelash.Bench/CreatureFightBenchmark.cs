@@ -20,14 +20,7 @@ public class CreatureFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        string root = LevelBuildBenchmark.ContentRoot();
-        var assets = PresentationAssets.Load(root);
-        var loader = new ContentLoader(root, typeof(GameManager).Assembly);
-        PresentationContent.Register(loader, assets);
-        var content = loader.Load();
-        _world = new World(new WorldOptions { Content = content, Seed = 10 });
-        _world.Presentation.Assets = assets;
-        _world.LoadScene(content.Scene("Play")!);
+        _world = PlayScene.Open();
         _world.Tick(Frame);
 
         var generator = LevelGenerator.main!;

@@ -50,14 +50,14 @@ shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 380 '{}' --autoplay
 shot level5 236 '{"levelCount": {"int": 4}, "prevLife": {"float": 3}}' --autoplay
 shot level10 236 '{"levelCount": {"int": 9}, "prevLife": {"float": 3}}' --autoplay
-# From a fresh start the built-in player leaves the first level at frame 434; three frames on, the wipe is a
-# third of the way across.
-shot wipe 437 '{}' --autoplay
+# From a fresh start with seed 8 the built-in player leaves the first level at frame 1267; three frames on, the
+# wipe is a third of the way across.
+shot wipe 1270 '{}' --seed 8 --autoplay
 # The bug fixture's frog eats the fly of level 1 at frame 801: five frames on, the count shows 1 and the combo runs.
 shot hud 806 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
-# The revive fixture's frog dies at frame 985 in the window; the revive control opens the stand-in's rewarded
+# The revive fixture's frog dies at frame 1230 in the window; the revive control opens the stand-in's rewarded
 # promotion, shown counting down.
-shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
+shot revive-ad 1310 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
 
 # The eight effects side by side in the hub: a copy of the content whose effect templates each hold a looping
 # emitter on a child placed around the frog (the particle manager puts every effect at the origin).

@@ -41,6 +41,9 @@ public sealed class BrokenContentRunTests : IDisposable
     [InlineData("link", "Spawns/round.json", "round.json", "", "Spawns/round.json", "$: a loop of symbolic links")]
     [InlineData("link", "Spawns/up", "..", "", "Spawns/up", "$: a link to a folder it is itself inside")]
     [InlineData("link", "Sprites/elsewhere.png", "{dir}/outside.png", "", "Sprites/elsewhere.png", "$: a link that leads out of the content folder")]
+    // References are names looked up in the content, never paths: one that climbs out finds nothing.
+    [InlineData("replace", "Spawns/Frog/Frog.json", "\"Sprite\": \"Frog/Idle0\"", "\"Sprite\": \"../../../etc/passwd\"", "Spawns/Frog/Frog.json", "no Sprite named \"../../../etc/passwd\"")]
+    [InlineData("replace", "Scenes/Play.json", "\"template\": \"Rooms/Room\"", "\"template\": \"../../tmp/Room\"", "Scenes/Play.json", "no template \"../../tmp/Room\"")]
     public async Task Broken_content_is_refused_with_one_line_and_exit_2(string edit, string file, string a, string b, string named, string says)
     {
         if (OperatingSystem.IsWindows() && edit is "fifo" or "link") return;
@@ -71,6 +74,28 @@ public sealed class BrokenContentRunTests : IDisposable
         Assert.Contains(says, error);
         Assert.DoesNotContain("   at ", output + error);
         Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public async Task Huge_but_finite_values_are_played_and_the_state_is_still_written()
+    {
+        string content = _dir.File("content"), state = _dir.File("state.json");
+        Copy(GameContent, content);
+        string frog = Path.Combine(content, "Spawns/Frog/Frog.json");
+        string text = File.ReadAllText(frog);
+        Assert.Contains("\"layer\": \"Player\",", text);
+        Assert.Contains("\"radius\": 0.45", text);
+        // Squared on the way, 1e30 becomes infinity: the snapshot must say so rather than fail.
+        File.WriteAllText(frog, text.Replace("\"layer\": \"Player\",", "\"layer\": \"Player\", \"position\": [1e30, -1e30, 0], \"scale\": [1e30, 1e30, 1],")
+            .Replace("\"radius\": 0.45", "\"radius\": 1e30"));
+
+        var (code, output, error) = await Task.Run(() => HostRun.Run("--headless", "--frames", "120", "--autoplay", "--content", content, "--state", state))
+            .WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(code == 0, error);
+        Assert.DoesNotContain("   at ", output + error);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(state));
+        Assert.Equal(120, doc.RootElement.GetProperty("frame").GetInt32());
     }
 
     [Fact]

@@ -16,6 +16,9 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
     private static readonly string[] RunKeys =
         { "prevLife", "levelCount", "timeCount", "bugCount", "comboCount", "killCount", "MaxKills", "MaxCombo", "ShortestTime" };
 
+    /// <summary>The index of a run's last level.</summary>
+    private const int LastLevel = 9;
+
     private readonly string _store = Path.Combine(dir, "prefs.json");
     private readonly Random _random = new(seed);
 
@@ -33,6 +36,8 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
 
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string log = Path.Combine(dir, "life.log");
+        // A life killed before it opened its log must not be judged by the last life's.
+        File.Delete(log);
         foreach (var a in new[] { game, "--headless", "--autoplay", "--prefs", _store, "--seed", $"{seed * 10000 + k}", "--log", log })
             psi.ArgumentList.Add(a);
         // Now and then the run quits by itself after some frames, so the kill may also fall on the quit's save.
@@ -57,7 +62,14 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         }
         process.WaitForExit();
         int startLevel = before is null ? 0 : LevelOf(before) ?? 0;
-        return Check(after, seen, Math.Max(lastLevelSeen, ExpectedLevel(log, startLevel, out bool inExitFrame)), inExitFrame);
+        int expected = ExpectedLevel(log, startLevel, out bool inExitFrame);
+        var outcome = Check(after, seen, Math.Max(lastLevelSeen, expected), inExitFrame);
+        if (outcome.Fault is null) return outcome;
+        // Keep what the life left for a look: its log, and the store it started from.
+        string kept = Path.Combine(dir, $"fault-{k}");
+        File.Copy(log, kept + ".log", overwrite: true);
+        if (before is not null) File.WriteAllBytes(kept + ".before.json", before);
+        return outcome with { Fault = $"{outcome.Fault} (started at level {startLevel}, log level {expected}, seen saved {lastLevelSeen}; kept as {kept}.*)" };
     }
 
     /// <summary>
@@ -79,7 +91,11 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         // The save follows the exit's log line in the same frame: a kill in that frame may fall between the two.
         killedInExitFrame = exits > 0 && lastFrame == lastExitFrame;
         if (killedInExitFrame) exits--;
-        return startLevel == 0 ? Math.Max(0, exits - 1) : startLevel + exits;
+        if (startLevel == 0) return Math.Max(0, exits - 1);
+        // A run saved past its last level (at the game's end) starts that level again: the level builder brings the
+        // number back to the last level before anything is saved.
+        if (startLevel > LastLevel && lastFrame >= 0) startLevel = LastLevel;
+        return startLevel + exits;
     }
 
     private KillOutcome Check(double after, HashSet<string> seen, int lastLevelSeen, bool inExitFrame)

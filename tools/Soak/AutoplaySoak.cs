@@ -9,10 +9,10 @@ namespace Tonguelash.Tools.Soak;
 /// </summary>
 internal static class AutoplaySoak
 {
-    /// <summary>A run longer than this (about 20 minutes of play) counts as stuck and is restarted.</summary>
-    public const int LongestRun = 54_000;
+    /// <summary>A run longer than this (10 minutes of play) counts as stuck and is restarted.</summary>
+    public const int LongestRun = 27_000;
 
-    public static SoakReport Run(string content, ulong seed, int runs, bool verbose = false)
+    public static SoakReport Run(string content, ulong seed, int runs, bool verbose = false, string? stuckStates = null)
     {
         var report = new SoakReport($"whole runs of the built-in player, seed {seed}");
         using var soak = new SoakSession(content, seed, autoplay: true, report);
@@ -38,7 +38,17 @@ internal static class AutoplaySoak
             if (verbose) Console.WriteLine($"run {done + 1}: level {level}, {frames} frames, {(atEnd ? "game end" : dead ? "death" : "stopped")}, frame {soak.World.Time.FrameCount}");
             if (atEnd) ended++;
             else if (dead) died++;
-            else stuck++;
+            else
+            {
+                stuck++;
+                // What the game looked like, for whoever looks into the stuck run.
+                if (stuckStates is not null)
+                {
+                    string path = Path.Combine(stuckStates, $"stuck-run-{done + 1}.json");
+                    Tonguelash.Desktop.Session.StateSnapshot.Write(path, soak.World, soak.Session.Pointer, _ => { });
+                    report.Notes.Add($"stuck run {done + 1}: state in {path}");
+                }
+            }
             done++;
             if (!PressRestart(soak)) { run.RestartGame(); pressedByCall++; }
             frames = 0;

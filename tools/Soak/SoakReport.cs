@@ -17,6 +17,8 @@ internal sealed class SoakReport(string title)
     /// <summary>The first sample after the first level was built: memory before it is start-up, not play.</summary>
     public int FirstPlaySample { get; set; } = -1;
 
+    public int LevelExits { get; set; }
+
     public int PeakObjects { get; set; }
     public int FinalObjects { get; set; }
     public List<string> Notes { get; } = new();
@@ -28,6 +30,7 @@ internal sealed class SoakReport(string title)
         var s = new StringBuilder();
         s.AppendLine(CultureInfo.InvariantCulture, $"== {title}");
         s.AppendLine(CultureInfo.InvariantCulture, $"frames: {Frames}");
+        s.AppendLine(CultureInfo.InvariantCulture, $"level exits (the hub's included): {LevelExits}");
         s.AppendLine(CultureInfo.InvariantCulture, $"errors logged: {Errors}");
         foreach (var line in ErrorLines.Take(10)) s.AppendLine("  " + line);
         s.AppendLine(CultureInfo.InvariantCulture, $"exceptions: {Exceptions.Count}");
@@ -38,7 +41,7 @@ internal sealed class SoakReport(string title)
             long peak = Memory.Skip(from).Max();
             long final = Memory[^1];
             s.AppendLine(CultureInfo.InvariantCulture,
-                $"managed memory after a full collection: start {Mb(Memory[0])}, peak after the first level {Mb(peak)}, final {Mb(final)} ({100.0 * final / peak:0.0} % of the peak), {Memory.Count} samples");
+                $"managed memory after a full collection: start {Mb(Memory[0])}, peak {(FirstPlaySample >= 0 ? "after the first level" : "(no level was built)")} {Mb(peak)}, final {Mb(final)} ({100.0 * final / peak:0.0} % of the peak), {Memory.Count} samples");
         }
         s.AppendLine(CultureInfo.InvariantCulture, $"objects alive: peak {PeakObjects}, final {FinalObjects}");
         foreach (var n in Notes) s.AppendLine(n);

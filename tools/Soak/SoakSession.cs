@@ -31,6 +31,7 @@ internal sealed class SoakSession : IDisposable
         Session = GameSession.Start(options, handleSignals: false);
         World.Log.AddSink((frame, line) =>
         {
+            if (line == "Exit Level") _report.LevelExits++;
             if (!line.StartsWith("error in ", StringComparison.Ordinal)) return;
             if (_report.ErrorLines.Count < 20) _report.ErrorLines.Add($"frame {frame}: {line}");
         });

@@ -47,8 +47,7 @@ internal static class PathChecks
             return full;
         }
         if (kind != FileKind.Missing) throw NotAFile(name, value, kind, reason);
-        string dir = FolderOf(name, value, full);
-        Try(name, value, () => TryCreateIn(dir));
+        CheckFolderTakesFiles(name, value, FolderOf(name, value, full));
         return full;
     }
 
@@ -64,8 +63,7 @@ internal static class PathChecks
         if (kind is not (FileKind.Missing or FileKind.RegularFile)) throw NotAFile(name, value, kind, reason);
         if (kind == FileKind.RegularFile)
             Try(name, value, () => { using var _ = new FileStream(full, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite); });
-        string dir = FolderOf(name, value, full);
-        Try(name, value, () => TryCreateIn(dir));
+        CheckFolderTakesFiles(name, value, FolderOf(name, value, full));
         return full;
     }
 
@@ -86,10 +84,19 @@ internal static class PathChecks
         return dir;
     }
 
-    private static void TryCreateIn(string dir)
+    /// <summary>Makes and removes a file in the folder: the only sure test that the program may create one there.</summary>
+    private static void CheckFolderTakesFiles(string name, string value, string dir)
     {
         string probe = Path.Combine(dir, $".tonguelash-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            string why = ex is UnauthorizedAccessException ? "permission denied" : "the folder does not take new files";
+            throw FileProblem($"{name}: cannot write '{value}': {why} in '{dir}'");
+        }
     }
 
     private static void Try(string name, string value, Action open)

@@ -51,6 +51,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --prefs /dev/null", 2, "--prefs: '/dev/null' is a device", false)]
     [InlineData("--headless --prefs {dir}/loop-a", 2, "--prefs: '{dir}/loop-a' is a loop of symbolic links", false)]
     [InlineData("--headless --state {dir}/new/state.json", 2, "--state: no folder", false)]
+    [InlineData("--headless --log /proc/tonguelash.log", 2, "--log: cannot write '/proc/tonguelash.log': the folder does not take new files in '/proc'", false)]
     [InlineData("--headless --screenshot {dir}/shot.png", 2, "--screenshot needs the window", true)]
     [InlineData("--headless --ads maybe", 2, "--ads: 'maybe' is not finish, skip, fail or never", true)]
     [InlineData("--headless --ads", 2, "--ads needs a value", true)]
@@ -60,6 +61,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --frames 2 --state {dir}/state.json --log {dir}/run.log --record {dir}/rec.txt --prefs {dir}/p.json", 0, "", false)]
     public async Task Command_lines_exit_with_their_code_and_say_what_is_wrong(string line, int code, string message, bool usage)
     {
+        if (!OperatingSystem.IsLinux() && line.Contains("/proc/")) return;
         if (OperatingSystem.IsWindows() && (line.Contains("/dev/") || line.Contains("{dir}/pipe") || line.Contains("{dir}/loop") || line.Contains("{dir}/dangling"))) return;
         string[] args = line.Replace("{dir}", _dir.Path).Split(' ');
         var (exit, output, error) = await Task.Run(() => HostRun.Run(args)).WaitAsync(TimeSpan.FromSeconds(10));

@@ -78,4 +78,30 @@ public sealed class DecorationContentTests
         if (circle.isTrigger) Assert.NotEqual("Default", layer);
         else Assert.Equal("Default", layer);
     }
+
+    [Fact]
+    public void Every_random_look_in_the_content_is_the_size_of_the_look_it_replaces_so_nothing_it_covers_changes()
+    {
+        int sheets = 0;
+        var found = new List<string>();
+        foreach (string folder in FrogContent.Library.TemplateFolders)
+            foreach (var template in FrogContent.Library.LoadAll(folder))
+            {
+                var randoms = new List<RandomSprite>();
+                template.GetComponentsInChildren(randoms, includeInactive: true);
+                foreach (var random in randoms)
+                {
+                    if (!random.randomize) continue;
+                    sheets++;
+                    if (random.spriteSheet.Count == 0) found.Add($"{folder}/{template.Name}: an empty sheet");
+                    foreach (var r in random.renders)
+                        foreach (var look in random.spriteSheet)
+                            if (look.Width != r.Sprite!.Width || look.Height != r.Sprite.Height || look.Pivot != r.Sprite.Pivot)
+                                found.Add($"{folder}/{template.Name}: {look.Name} is not the size of {r.Sprite.Name}");
+                }
+            }
+        // The seven tiles, and the room's four floor patches and four corner heaps.
+        Assert.True(sheets >= 15, $"only {sheets} random sheets found");
+        Assert.Empty(found);
+    }
 }

@@ -9,12 +9,17 @@ namespace Tonguelash.Tools.Art.Sheets;
 /// </summary>
 public static class RoomSheet
 {
+    /// <summary>Looks of the large floor patch and of each corner heap that rooms choose between.</summary>
+    public const int FloorLooks = 3, CornerLooks = 3;
+
     public static SpriteSheet Build()
     {
         var s = new SpriteSheet("Room");
         for (int i = 0; i < 6; i++) s.Add("Floor" + i, Floor(i));
         for (int i = 0; i < 4; i++) s.Add("Water" + i, Water(i));
         s.Add("FloorLarge", Patch(Floor, 8, 17));
+        // More mixes of the same tiles: each room's patches pick theirs, so no two rooms lie alike.
+        for (int i = 1; i < FloorLooks; i++) s.Add("FloorLarge" + i, Patch(Floor, 8, 17 + 13 * i));
         for (int i = 0; i < 3; i++) s.Add("WallH" + i, WallH(i));
         for (int i = 0; i < 3; i++) s.Add("WallV" + i, WallH(i + 7).RotatedCw());
         var corner = Corner();
@@ -22,6 +27,16 @@ public static class RoomSheet
         s.Add("CornerTopRight", corner.FlippedX());
         s.Add("CornerDownLeft", Corner(seed: 5));
         s.Add("CornerDownRight", Corner(seed: 5).FlippedX());
+        // Other boulder heaps for the same corners, picked per room.
+        for (int i = 1; i < CornerLooks; i++)
+        {
+            var top = CornerHeap(2 + 7 * i);
+            var down = CornerHeap(5 + 7 * i);
+            s.Add("CornerTopLeft" + i, top);
+            s.Add("CornerTopRight" + i, top.FlippedX());
+            s.Add("CornerDownLeft" + i, down);
+            s.Add("CornerDownRight" + i, down.FlippedX());
+        }
         s.Add("XDoor", Door(48, 24), 0.5, 0.25);
         s.Add("YDoor", DoorV(), 0.5, 0.1);
         for (int i = 0; i < 3; i++) s.Add("Plank" + i, Plank(i));
@@ -169,6 +184,32 @@ public static class RoomSheet
         c.Outline(Palette.Ink);
         // reeds poking out
         for (int k = 0; k < 3; k++) Reed(c, 24 + k * 2, 13 - k, 6 + k);
+        return c;
+    }
+
+    // The same corner boulders heaped another way: the big one shifted and sized by the seed, its neighbours
+    // elsewhere around it, and reeds or none; it still fills the corner tile it stands for.
+    private static Canvas CornerHeap(int seed)
+    {
+        var c = new Canvas(32, 32);
+        var r = new Noise.Stream(seed * 3 + 1);
+        double bx = 14 + r.Next(-1, 2), by = 14 + r.Next(-1, 2);
+        c.Ball(bx, by, 11 + r.Next(0, 2), 10 + r.Next(0, 2), Ramp.Rock, shine: false);
+        int smalls = 2 + r.Next(0, 2);
+        for (int k = 0; k < smalls; k++)
+        {
+            double a = k * 2.4 + r.Next(0, 100) / 100.0;
+            c.Ball(16 + Math.Cos(a) * 9, 18 + Math.Sin(a) * 8, 5 + r.Next(0, 3), 4 + r.Next(0, 3), Ramp.Rock, shine: false);
+        }
+        c[(int)bx - 5, (int)by - 6] = Palette.Bone; c[(int)bx - 4, (int)by - 6] = Palette.StoneLight;
+        for (int k = 0; k < 20; k++)
+        {
+            int x = r.Next(4, 26), y = r.Next(4, 16);
+            if (c.Opaque(x, y)) c[x, y] = k % 3 == 0 ? Palette.Lime : Palette.MossLight;
+        }
+        c.Outline(Palette.Ink);
+        int reeds = r.Next(0, 4);
+        for (int k = 0; k < reeds; k++) Reed(c, 6 + k * 2 + (seed % 2) * 16, 12 - k, 5 + k);
         return c;
     }
 

@@ -53,7 +53,7 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         while (clock.Elapsed.TotalSeconds < after && !process.HasExited)
         {
             if (ReadStore() is byte[] now && seen.Add(Convert.ToBase64String(now)) && LevelOf(now) is int level)
-                lastLevelSeen = Math.Max(lastLevelSeen, level);
+                lastLevelSeen = level;
             Thread.Sleep(1);
         }
         if (!process.HasExited)
@@ -63,7 +63,8 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         process.WaitForExit();
         int startLevel = before is null ? 0 : LevelOf(before) ?? 0;
         int expected = ExpectedLevel(log, startLevel, out bool inExitFrame);
-        var outcome = Check(after, seen, Math.Max(lastLevelSeen, expected), inExitFrame);
+        // The log is the record of the life's level exits and restarts; the versions seen only show what was written.
+        var outcome = Check(after, seen, expected, inExitFrame);
         if (outcome.Fault is null) return outcome;
         // Keep what the life left for a look: its log, and the store it started from.
         string kept = Path.Combine(dir, $"fault-{k}");

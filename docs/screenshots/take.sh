@@ -50,6 +50,8 @@ shot shot 175 '{}' --input "$tmp/shot.txt"
 shot level 380 '{}' --autoplay
 shot level5 236 '{"levelCount": {"int": 4}, "prevLife": {"float": 3}}' --autoplay
 shot level10 236 '{"levelCount": {"int": 9}, "prevLife": {"float": 3}}' --autoplay
+# A room of level 5 dressed: rocks, grass and its hazards (spikes, hot mud), the frog pulled through it.
+shot decorations 400 '{"levelCount": {"int": 4}, "prevLife": {"float": 3}}' --seed 11 --autoplay
 # From a fresh start the built-in player leaves the first level at frame 434; three frames on, the wipe is a
 # third of the way across.
 shot wipe 437 '{}' --autoplay

@@ -90,7 +90,7 @@ public sealed class WindowPointerTests : IDisposable
         }
     }
 
-    private static async Task<string> Tool(string display, params string[] args)
+    internal static async Task<string> Tool(string display, params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -19,7 +19,7 @@ public static class DecoSheet
         for (int i = 0; i < Looks; i++) s.Add("Grass" + i, Grass(i), 0.5, 0.2);
         for (int i = 0; i < Looks; i++) s.Add("Lily" + i, Lily(i));
         for (int i = 0; i < Looks; i++) s.Add("Reed" + i, Reeds(i), 0.5, 0.1);
-        for (int i = 0; i < Looks; i++) s.Add("Spikes" + i, Spikes(i), 0.5, 0.25);
+        for (int i = 0; i < Looks; i++) s.Add("Spikes" + i, Spikes(i), 0.5, 0.3);
         for (int i = 0; i < Looks; i++) s.Add("Mud" + i, Mud(i));
         for (int i = 0; i < Looks; i++) s.Add("Thorns" + i, Thorns(i), 0.5, 0.25);
         return s;
@@ -66,32 +66,35 @@ public static class DecoSheet
     }
 
     // Tufts of long grass; two carry flowers or a mushroom. The blades lean out from the root so they can sway.
+    // 20×18, the roots four pixels up from the bottom.
     private static Canvas Grass(int v)
     {
-        var c = new Canvas(16, 16);
+        var c = new Canvas(20, 18);
         var r = new Noise.Stream(80 + v);
-        int blades = 6 + v;
+        c.Ellipse(10, 14, 6.5, 2, Palette.MossDark);
+        int blades = 8 + v;
         for (int k = 0; k < blades; k++)
         {
-            int x = 3 + k * 10 / Math.Max(1, blades - 1), h = r.Next(5, 11);
-            int lean = x < 7 ? -1 : x > 9 ? 1 : 0;
+            int x = 3 + k * 14 / Math.Max(1, blades - 1), h = r.Next(6, 13);
+            int lean = x < 8 ? -1 : x > 11 ? 1 : 0;
             for (int j = 0; j < h; j++)
-                c[x + (j > 2 ? lean * (j / 3) : 0), 12 - j] = j > h - 3 ? Palette.Lime : j < 2 ? Palette.Moss : Palette.MossLight;
+                c[x + (j > 2 ? lean * (j / 3) : 0), 14 - j] = j > h - 3 ? Palette.Lime : j < 2 ? Palette.Moss : Palette.MossLight;
         }
         if (v == 1)
-            foreach (var (x, y) in new[] { (4, 5), (11, 3) })
+            foreach (var (x, y) in new[] { (5, 6), (14, 4), (10, 8) })
             {
-                c.Ellipse(x + 0.5, y + 0.5, 1.5, 1.5, Palette.Lilac);
+                c.Ellipse(x + 0.5, y + 0.5, 1.6, 1.6, Palette.Lilac);
                 c[x, y] = Palette.Yellow;
             }
         if (v == 2)
         {
-            c.Fill(10, 8, 2, 4, Palette.Bone);
-            c.Ball(11, 7.5, 3, 2.2, Ramp.Timber);
+            c.Fill(12, 9, 2, 5, Palette.Bone);
+            c.Ball(13, 8.5, 3.4, 2.4, Ramp.Timber);
+            c[12, 7] = Palette.Bone;
         }
-        if (v == 3) { c[6, 4] = Palette.Bone; c[7, 3] = Palette.Bone; c[6, 3] = Palette.Yellow; }
+        if (v == 3) { c[7, 5] = Palette.Bone; c[8, 4] = Palette.Bone; c[7, 4] = Palette.Yellow; c[13, 6] = Palette.Bone; c[13, 5] = Palette.Yellow; }
         c.Outline(Palette.Ink);
-        c.ShadowUnder(8, 13, 5.5, 1.5);
+        c.ShadowUnder(10, 15.5, 7, 1.6);
         return c;
     }
 
@@ -167,52 +170,63 @@ public static class DecoSheet
 
     // ---- hazards: they all wear red ----
 
-    // Sharpened stakes driven into a patch of bare earth, red-tipped. 18×18.
+    // Iron spikes standing out of a patch of dark earth, their points red, with a red rim round the patch that
+    // says "keep out" at a glance. 24×22, the foot of the patch six pixels up from the bottom.
     private static Canvas Spikes(int v)
     {
-        var c = new Canvas(18, 18);
-        c.Ellipse(9, 12.5, 8, 4.5, Palette.MudDark);
-        c.Ellipse(9, 12, 7, 3.6, Palette.Mud);
+        var c = new Canvas(24, 22);
+        c.Ellipse(12, 15.5, 11, 5.5, Palette.BloodDark);
+        c.Ellipse(12, 15.2, 10, 4.7, Palette.MudDark);
+        c.Ellipse(11.5, 14.8, 7.5, 3.2, Palette.Mud);
         var stakes = v switch
         {
-            0 => new[] { (3, 9), (8, 7), (13, 9), (5, 13), (11, 13) },
-            1 => new[] { (4, 8), (9, 10), (13, 7), (6, 13), (12, 13) },
-            2 => new[] { (2, 11), (6, 8), (10, 9), (14, 11), (8, 13) },
-            _ => new[] { (5, 9), (10, 7), (14, 10), (3, 13), (8, 13), (12, 14) },
+            0 => new[] { (4, 11), (9, 8), (15, 9), (19, 12), (7, 15), (13, 14) },
+            1 => new[] { (5, 10), (11, 12), (16, 8), (19, 13), (8, 15), (14, 16) },
+            2 => new[] { (3, 13), (7, 9), (12, 10), (17, 11), (10, 15), (16, 15) },
+            _ => new[] { (5, 12), (10, 8), (14, 12), (19, 10), (7, 16), (16, 16), (12, 15) },
         };
-        var top = new Canvas(18, 18);
+        var top = new Canvas(24, 22);
         foreach (var (x, y) in stakes)
         {
-            top.Fill(x, y, 2, 4, Palette.Bone);
-            top[x + 1, y + 1] = Palette.StoneLight; top[x + 1, y + 2] = Palette.StoneLight; top[x + 1, y + 3] = Palette.Stone;
-            top[x, y - 1] = Palette.Red; top[x + 1, y - 1] = Palette.Orange; top[x, y - 2] = Palette.Red;
-            top[x, y] = Palette.Red;
+            // a cone of grey iron, five pixels across at its foot and seven high, lit on its left, the point red
+            for (int j = 0; j < 7; j++)
+            {
+                int half = j * 5 / 14;
+                for (int i = -half; i <= half; i++)
+                    top[x + 2 + i, y - 4 + j] = i < 0 ? Palette.StoneLight : i == 0 ? Palette.Stone : Palette.StoneDark;
+            }
+            top[x + 2, y - 4] = Palette.Red; top[x + 2, y - 3] = Palette.Red;
+            top[x + 1, y - 2] = Palette.Orange; top[x + 3, y - 2] = Palette.BloodDark;
         }
         top.Outline(Palette.Ink);
         c.Draw(top, 0, 0);
         return c;
     }
 
-    // A pit of hot mud: dark brown, a lighter rim, and orange-lit bubbles that say "keep off". Flat. 22×16.
+    // A pit of hot mud: a dark heart, a lighter rim, and orange-lit bubbles that say "keep off"; whatever walks
+    // in is thrown back out. Flat. 26×18.
     private static Canvas Mud(int v)
     {
-        var c = new Canvas(22, 16);
+        var c = new Canvas(26, 18);
         var r = new Noise.Stream(70 + v);
-        double rx = v == 1 ? 10 : 9.5, ry = v == 2 ? 7 : 6.3;
-        c.Ellipse(11, 8.5, rx, ry, Palette.MudLight);
-        c.Ellipse(11, 8.5, rx - 1.3, ry - 1.2, Palette.Mud);
-        c.Ellipse(11.5, 9, rx - 3, ry - 2.6, Palette.MudDark);
+        double rx = v == 1 ? 12 : 11.5, ry = v == 2 ? 8 : 7.3;
+        c.Ellipse(13, 9, rx, ry, Palette.MudLight);
+        c.Ellipse(13, 9, rx - 1.3, ry - 1.2, Palette.Mud);
+        c.Ellipse(13.5, 9.5, rx - 3.2, ry - 2.8, Palette.MudDark);
+        c.Ring(13, 9, rx - 1.3, ry - 1.2, 1, Palette.Amber.WithAlpha(150));
         for (int k = 0; k < 3 + v % 2; k++)
         {
-            int x = r.Next(6, 16), y = r.Next(6, 12);
-            double b = k == 0 ? 1.8 : 1.2;
-            c.Ellipse(x + 0.5, y + 0.5, b, b * 0.85, Palette.Mud);
-            c[x - 1, y - 1] = Palette.Orange;
-            c[x, y - 1] = Palette.Amber;
-            if (k == 0) c[x + 1, y] = Palette.BloodDark;
+            int x = r.Next(7, 19), y = r.Next(6, 12);
+            double b = k == 0 ? 2.6 : 1.7;
+            // a dark dome, lit from the fire below along its upper left, one of them bursting
+            c.Ellipse(x + 0.5, y + 0.5, b, b * 0.8, Palette.MudLight);
+            c.Ellipse(x + 0.8, y + 0.8, b - 0.7, b * 0.8 - 0.6, Palette.Mud);
+            c[x - (int)b + 1, y] = Palette.Orange; c[x, y - (int)(b * 0.8) + 1] = Palette.Orange;
+            c[x - 1, y - 1] = Palette.Glow;
+            if (k == 0) { c[x + 1, y + 1] = Palette.Red; c[x + 2, y] = Palette.Orange; }
         }
         // splats thrown over the rim
-        c[2, 5] = Palette.Mud; c[20, 11] = Palette.Mud; c[3, 13] = Palette.MudLight;
+        c[1, 7] = Palette.Mud; c[24, 12] = Palette.Mud; c[3, 15] = Palette.MudLight; c[22, 3] = Palette.MudLight;
         c.Outline(Palette.Ink);
         return c;
     }

@@ -52,14 +52,14 @@ shot level5 236 '{"levelCount": {"int": 4}, "prevLife": {"float": 3}}' --autopla
 shot level10 236 '{"levelCount": {"int": 9}, "prevLife": {"float": 3}}' --autoplay
 # A room of level 5 dressed: rocks, grass and its hazards (spikes, hot mud), the frog pulled through it.
 shot decorations 400 '{"levelCount": {"int": 4}, "prevLife": {"float": 3}}' --seed 11 --autoplay
-# From a fresh start the built-in player leaves the first level at frame 434; three frames on, the wipe is a
-# third of the way across.
-shot wipe 437 '{}' --autoplay
+# From a fresh start with seed 8 the built-in player leaves the first level at frame 1267; three frames on, the
+# wipe is a third of the way across.
+shot wipe 1270 '{}' --seed 8 --autoplay
 # The bug fixture's frog eats the fly of level 1 at frame 801: five frames on, the count shows 1 and the combo runs.
 shot hud 806 '{}' --seed 35 --input tests/Desktop.Tests/Fixtures/eat-a-bug.txt
-# The revive fixture's frog dies at frame 985 in the window; the revive control opens the stand-in's rewarded
+# The revive fixture's frog dies at frame 1230 in the window; the revive control opens the stand-in's rewarded
 # promotion, shown counting down.
-shot revive-ad 1060 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
+shot revive-ad 1310 '{}' --seed 6 --input tests/Desktop.Tests/Fixtures/Revive/revive.txt --ads finish
 
 # The eight effects side by side in the hub: a copy of the content whose effect templates each hold a looping
 # emitter on a child placed around the frog (the particle manager puts every effect at the origin).

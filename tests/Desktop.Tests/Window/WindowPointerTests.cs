@@ -53,7 +53,7 @@ public sealed class WindowPointerTests : IDisposable
             for (int i = 0; i < 100 && window.Length == 0; i++)
             {
                 await Task.Delay(100);
-                window = (await Tool($":{display}", "search", "--name", "Tonguelash")).Split('\n')[0].Trim();
+                window = (await Tool($":{display}", "search", "--onlyvisible", "--name", "Tonguelash")).Split('\n')[0].Trim();
             }
             Assert.True(window.Length > 0, "the window never appeared");
             // The window shows before the first frame; on a busy machine the loop may take a while to start.

@@ -53,7 +53,7 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         while (clock.Elapsed.TotalSeconds < after && !process.HasExited)
         {
             if (ReadStore() is byte[] now && seen.Add(Convert.ToBase64String(now)) && LevelOf(now) is int level)
-                lastLevelSeen = Math.Max(lastLevelSeen, level);
+                lastLevelSeen = level;
             Thread.Sleep(1);
         }
         if (!process.HasExited)
@@ -63,7 +63,8 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
         process.WaitForExit();
         int startLevel = before is null ? 0 : LevelOf(before) ?? 0;
         int expected = ExpectedLevel(log, startLevel, out bool inExitFrame);
-        var outcome = Check(after, seen, Math.Max(lastLevelSeen, expected), inExitFrame);
+        // The log is the record of the life's level exits and restarts; the versions seen only show what was written.
+        var outcome = Check(after, seen, expected, inExitFrame);
         if (outcome.Fault is null) return outcome;
         // Keep what the life left for a look: its log, and the store it started from.
         string kept = Path.Combine(dir, $"fault-{k}");
@@ -74,7 +75,8 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
 
     /// <summary>
     /// The level the store must hold at least, from the log of the life (flushed line by line, so it ends where the
-    /// kill fell): one more for each level exit, the hub's exit only bringing the run from the hub to level 0.
+    /// kill fell): one more for each level exit, the hub's exit only bringing the run from the hub to level 0, and
+    /// back to the hub when the built-in player restarts after a death.
     /// </summary>
     private static int ExpectedLevel(string log, int startLevel, out bool killedInExitFrame)
     {
@@ -86,7 +88,10 @@ internal sealed class KillChain(string game, string dir, int seed, KillResults r
             int tab = line.IndexOf('\t');
             if (tab <= 0 || !int.TryParse(line.AsSpan(0, tab), out int frame)) continue;
             lastFrame = frame;
-            if (line.AsSpan(tab + 1).SequenceEqual("Exit Level")) { exits++; lastExitFrame = frame; }
+            var text = line.AsSpan(tab + 1);
+            if (text.SequenceEqual("Exit Level")) { exits++; lastExitFrame = frame; }
+            // After a death the built-in player restarts: a fresh run from the hub, saved at once.
+            else if (text.SequenceEqual("autoplay restart")) { startLevel = 0; exits = 0; lastExitFrame = -1; }
         }
         // The save follows the exit's log line in the same frame: a kill in that frame may fall between the two.
         killedInExitFrame = exits > 0 && lastFrame == lastExitFrame;

@@ -51,7 +51,7 @@ internal sealed class KillResults
         s.AppendLine(CultureInfo.InvariantCulture, $"  before the run had saved anything: {KillsBeforeAnySave}");
         s.AppendLine(CultureInfo.InvariantCulture, $"torn stores: {Torn}");
         s.AppendLine(CultureInfo.InvariantCulture, $"stores that failed to load: {FailedToLoad}");
-        s.AppendLine(CultureInfo.InvariantCulture, $"stores behind the last level exit (from the log, or seen saved): {ProgressLost}");
+        s.AppendLine(CultureInfo.InvariantCulture, $"stores behind the last level exit in the log: {ProgressLost}");
         s.AppendLine(CultureInfo.InvariantCulture, $"store left = a state seen written during the run: {SeenWritten}; a newer one, whole and not behind: {NewerThanSeen}");
         s.AppendLine(CultureInfo.InvariantCulture, $"deepest level index in a store: {DeepestLevel}");
         foreach (var f in _faults) s.AppendLine("  " + f);

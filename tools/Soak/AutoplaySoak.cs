@@ -18,7 +18,7 @@ internal static class AutoplaySoak
         using var soak = new SoakSession(content, seed, autoplay: true, report);
         int done = 0, ended = 0, died = 0, stuck = 0, levels = 0, deepest = 0;
         var levelsReached = new int[GameManager.LastLevel + 2];
-        int frames = 0, pressedByCall = 0;
+        int frames = 0, pressedByCall = 0, pressedBySoak = 0;
         while (done < runs)
         {
             if (!soak.Frame()) break;
@@ -26,11 +26,10 @@ internal static class AutoplaySoak
             var run = GameManager.main;
             if (run is null || !run) continue;
             bool atEnd = run.levelCount > GameManager.LastLevel;
-            bool dead = GameManager.player is { } p && p && p.lifeNow <= 0;
+            var frog = GameManager.player;
+            bool dead = frog is not null && frog && (frog.lifeNow <= 0 || frog.frogState == FrogControl.state.End);
             if (!atEnd && !dead && frames < LongestRun) continue;
 
-            // Let the panel open and the frame settle, as a player would look before pressing.
-            for (int i = 0; i < 45 && soak.Frame(); i++) { }
             int level = Math.Clamp(run.levelCount, 0, GameManager.LastLevel + 1);
             levelsReached[level]++;
             levels += level;
@@ -50,13 +49,33 @@ internal static class AutoplaySoak
                 }
             }
             done++;
-            if (!PressRestart(soak)) { run.RestartGame(); pressedByCall++; }
+            // The built-in player restarts a run itself from the panel; if it does not, the soak presses the
+            // panel's control as a player would, and only if that does nothing either, calls the restart.
+            var oldFrog = frog;
+            if (!WaitForRestart(soak, oldFrog, 300))
+            {
+                if (PressRestart(soak) && WaitForRestart(soak, oldFrog, 60)) pressedBySoak++;
+                else { run.RestartGame(); pressedByCall++; }
+            }
             frames = 0;
         }
         report.Notes.Add($"runs: {done} ({ended} to the game's end, {died} ended by death, {stuck} stopped after {LongestRun} frames)");
-        if (pressedByCall > 0) report.Notes.Add($"runs restarted by a call for want of a restart control on screen: {pressedByCall}");
+        report.Notes.Add($"restarts: {done - pressedBySoak - pressedByCall} by the built-in player, {pressedBySoak} by the soak pressing the restart control, {pressedByCall} by calling the restart (no control did it)");
         report.Notes.Add($"levels reached per run: mean {(done == 0 ? 0 : levels / (double)done):0.00}, deepest {deepest}; by level: {string.Join(" ", levelsReached.Select((n, i) => $"{i}:{n}"))}");
         return report;
+    }
+
+    /// <summary>Runs frames until a new run stands in the hub (a new frog, level 0), at most so many.</summary>
+    private static bool WaitForRestart(SoakSession soak, FrogControl? oldFrog, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            var run = GameManager.main;
+            var frog = GameManager.player;
+            if (run is not null && run && run.levelCount == 0 && frog is not null && frog && !ReferenceEquals(frog, oldFrog)) return true;
+            if (!soak.Frame()) return false;
+        }
+        return false;
     }
 
     /// <summary>Presses the restart control that is showing, as the player would; false if none is.</summary>

@@ -10,7 +10,7 @@ namespace Tonguelash.Desktop.Tests;
 public sealed class ReviveRunTests : IDisposable
 {
     private const string Seed = "6";
-    private const int LongRun = 1500;
+    private const int LongRun = 3000;
 
     private readonly ScratchFolder _dir = new();
 

@@ -178,8 +178,12 @@ public sealed partial class PlayHud : Behaviour
     /// <summary>Rewrites the three counters from the figures; an NPC calls it after taking its price.</summary>
     public void UpdateTexts()
     {
+        // The run's stored hearts, unless a frog is playing: on a fresh store the run has none stored (0) while
+        // the hub's frog has its three, and the hearts on screen must be the frog's.
         var run = GameManager.main;
-        if (run) lifeCount = (int)run.lifeNow;
+        var frog = GameManager.player;
+        if (frog && frog.GameObject.ActiveInHierarchy) lifeCount = (int)frog.lifeNow;
+        else if (run) lifeCount = (int)run.lifeNow;
         SetText(countTxt, Number(bugCount));
         SetText(lifeTxt, Number(lifeCount));
         SetText(comboTxt, Number(comboCount));

@@ -280,7 +280,7 @@ public sealed class PlayHudTests : IDisposable
         Eat();
         Hud.UpdateTexts();
         var labels = (Hud.countTxt!.Text, Hud.lifeTxt!.Text, Hud.comboTxt!.Text);
-        Assert.Equal(("2", "0", "2"), labels);
+        Assert.Equal(("2", "3", "2"), labels);
 
         game.Bus.Restart();
         Assert.Equal((0, 0, 0, 0), (Hud.bugCount, Hud.comboCount, Hud.maxCombo, Hud.lifeCount));
@@ -289,7 +289,7 @@ public sealed class PlayHudTests : IDisposable
     }
 
     [Fact]
-    public void UpdateTexts_shows_the_runs_whole_hearts()
+    public void UpdateTexts_shows_the_runs_whole_hearts_and_a_playing_frogs_own()
     {
         var game = Started();
         game.Run.lifeNow = 2.7f;
@@ -297,6 +297,12 @@ public sealed class PlayHudTests : IDisposable
         Hud.UpdateTexts();
         Assert.Equal(2, Hud.lifeCount);
         Assert.Equal(("12", "2", "0"), (Hud.countTxt!.Text, Hud.lifeTxt!.Text, Hud.comboTxt!.Text));
+
+        // A fresh store's run has no hearts stored; the frog in the hub has its own, and those are shown.
+        game.Run.lifeNow = 0f;
+        FrogWithLife(3f);
+        Hud.UpdateTexts();
+        Assert.Equal("3", Hud.lifeTxt.Text);
     }
 
     [Fact]

@@ -15,7 +15,6 @@ public static class ArtBuild
         HubSheet.Build(),
         FxSheet.Build(),
         UiSheet.Build(),
-        CreatureSheet.Build(),
         DecoSheet.Build(),
         BugSheet.Build(),
         BeetleSheet.Build(),

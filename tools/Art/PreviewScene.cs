@@ -42,9 +42,9 @@ public static class PreviewScene
         Put("Room", "ExitGate0", 14, 7);
         Put("Creatures", "Fly0", 10, 7);
         Put("Creatures", "Fly1", 12, 5.5);
-        Put("Creatures", "BeetleWalk0", 7, 5);
-        Put("Creatures", "WaspFly0", 13.5, 3.5);
-        Put("Creatures", "Spit", 11.5, 9);
+        Put("Beetles", "BeetleWalk0", 7, 5);
+        Put("Wasps", "WaspWalk0", 13.5, 3.5);
+        Put("Toads", "Spit", 11.5, 9);
         Put("Frog", "Idle0", 8.5, 10.5);
         Put("Tongue", "Tip", 8.5, 8);
         Put("Frog", "Shoot0", 5, 13);

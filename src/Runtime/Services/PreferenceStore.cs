@@ -194,7 +194,7 @@ public sealed class PreferenceStore
         {
             var v = _values[keys[i]];
             text.Append(i == 0 ? "\n  " : ",\n  ");
-            text.Append(JsonSerializer.Serialize(keys[i])).Append(": { ");
+            text.Append(Quoted(keys[i])).Append(": { ");
             switch (v.Kind)
             {
                 case PreferenceKind.Int:
@@ -204,7 +204,7 @@ public sealed class PreferenceStore
                     text.Append("\"float\": ").Append(FloatText(v.Float));
                     break;
                 default:
-                    text.Append("\"string\": ").Append(JsonSerializer.Serialize(v.String));
+                    text.Append("\"string\": ").Append(Quoted(v.String));
                     break;
             }
             text.Append(" }");
@@ -212,6 +212,12 @@ public sealed class PreferenceStore
         text.Append(keys.Count == 0 ? "}\n" : "\n}\n");
         return text.ToString();
     }
+
+    /// <summary>
+    /// A JSON string, escaped as the serializer escapes one, without the serializer: its first use costs a frame's
+    /// worth of set-up, and the store is saved in play, at every level exit.
+    /// </summary>
+    private static string Quoted(string? value) => value is null ? "null" : "\"" + JsonEncodedText.Encode(value).Value + "\"";
 
     /// <summary>The shortest text that reads back as the same float; JSON has no NaN or infinities, so those are strings.</summary>
     private static string FloatText(float f)

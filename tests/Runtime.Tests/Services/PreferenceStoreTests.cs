@@ -127,6 +127,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("line1\nline2\t\"q\" \u0001", back.GetString("quote \"and\" slash \\ é ✓\n"));
         Assert.Equal(5, back.GetInt(""));
         Assert.Equal(5, back.Count);
+        // Written as it always was: escaped exactly as the JSON serializer escapes a string.
+        Assert.Contains(JsonSerializer.Serialize("quote \"and\" slash \\ é ✓\n") + ": { \"string\": " +
+            JsonSerializer.Serialize("line1\nline2\t\"q\" \u0001") + " }", File.ReadAllText(FilePath));
     }
 
     [Fact]

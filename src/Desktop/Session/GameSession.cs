@@ -154,7 +154,15 @@ internal sealed class GameSession : IDisposable
         if (_finished) return;
         _finished = true;
         World.Quit();
-        if (Options.StatePath is not null) StateSnapshot.Write(Options.StatePath, World, Pointer, Note);
+        if (Options.StatePath is string state)
+        {
+            try { StateSnapshot.Write(state, World, Pointer, Note); }
+            catch (IOException ex)
+            {
+                // The store is saved by now; say which file failed rather than the bare system error.
+                throw new IOException($"--state: could not write '{state}': {ex.Message}", ex);
+            }
+        }
         _recordFile?.Flush();
         _logFile?.Flush();
     }

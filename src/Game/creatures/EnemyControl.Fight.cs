@@ -112,6 +112,9 @@ public sealed partial class EnemyControl
     /// </summary>
     public void Hurt(float damage, Vector2 position)
     {
+        // Struck down already: its death is on the way, and blows that keep coming (a hazard, the frog pressing on
+        // it) must not put it off, or the beetle never dies and its door never opens.
+        if (state == states.Die) return;
         CancelInvoke();
         if (state == states.Rest && lifeNow > 0f && visible)
         {

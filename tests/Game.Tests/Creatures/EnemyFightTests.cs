@@ -96,6 +96,21 @@ public sealed class EnemyFightTests : IDisposable
     }
 
     [Fact]
+    public void Blows_that_keep_coming_after_the_killing_one_do_not_put_the_death_off()
+    {
+        var e = Resting(Started("Beetle", Vector2.Zero));
+        e.lifeNow = 1f;
+        e.Hurt(1f, new Vector2(-1f, 0f));
+        // A hazard or the frog's body pressing on the dying beetle hits it every few frames.
+        for (int i = 0; i < 8; i++)
+        {
+            _w.RunFor(EnemyControl.RecoverTime / 4f);
+            if (e.state == EnemyControl.states.Die) e.Hurt(1f, new Vector2(-1f, 0f));
+        }
+        Assert.Equal(EnemyControl.states.End, e.state);
+    }
+
+    [Fact]
     public void The_killing_blow_sets_die_at_once_and_the_death_comes_half_a_second_later()
     {
         var e = Resting(Started("Beetle", Vector2.Zero));

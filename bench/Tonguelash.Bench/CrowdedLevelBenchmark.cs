@@ -100,7 +100,10 @@ public static class CrowdedLevel
                 var body = enemy.AddComponent<Rigidbody2D>();
                 body.linearDrag = 2f;
                 enemy.AddComponent<CircleCollider2D>().radius = 0.5f;
-                enemy.AddComponent<Roamer>().Seed = r * 10 + i;
+                var roamer = enemy.AddComponent<Wanderer>();
+                roamer.Seed = r * 10 + i;
+                roamer.Speed = 2f;
+                roamer.StepsPerHeading = 60;
                 var sight = world.CreateObject("Sight", enemy.Transform);
                 var sense = sight.AddComponent<CircleCollider2D>();
                 sense.radius = 4f;
@@ -178,32 +181,6 @@ public static class CrowdedLevel
         {
             if (_group is not null) _group.SortingOrder = (int)(Transform.Position.Y * -100f);
         }
-    }
-
-    /// <summary>Walks a changing heading around the room and counts what its sight hears.</summary>
-    private sealed class Roamer : Behaviour
-    {
-        public int Seed;
-        public int Heard;
-        private Rigidbody2D? _body;
-        private int _steps;
-        private Vector2 _heading;
-
-        protected internal override void Start() => _body = GameObject.GetComponent<Rigidbody2D>();
-
-        protected internal override void FixedUpdate()
-        {
-            if (_body is null) return;
-            if (_steps++ % 60 == 0)
-            {
-                float angle = (Seed * 37 + _steps) * 0.61803f;
-                _heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 2f;
-            }
-            _body.Velocity = _heading;
-        }
-
-        protected internal override void OnTriggerStay2D(Collider2D other) => Heard++;
-        protected internal override void OnCollisionEnter2D(Collision2D collision) => _heading = -_heading;
     }
 
     /// <summary>Moves to a point near where it started, then picks another, as bugs do.</summary>

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         _layers = new LayerMatrix(world.Project);
         _queryCallback = CollectQueryFixture;
         _rayCallback = CollectRayFixture;
+        _triggerCallback = CollectTriggerCandidate;
         WarmEngine();
     }
 

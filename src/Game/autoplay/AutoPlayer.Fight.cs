@@ -321,6 +321,17 @@ public sealed partial class AutoPlayer
         return false;
     }
 
+    /// <summary>Whether a shot toward <paramref name="target"/> (flown to its real length) would pull the frog into a projectile.</summary>
+    private bool Crossfire(Vector2 at, Vector2 target)
+    {
+        if (!Fighting(out _)) return false;
+        var aim = target - at;
+        float length = aim.Length();
+        if (length < 0.01f) return false;
+        var to = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+        return BulletsMeet(at, to);
+    }
+
     /// <summary>Whether a projectile at <paramref name="b"/> leaving after <paramref name="delay"/> seconds meets the frog on its shot.</summary>
     private static bool Meets(Vector2 b, Vector2 v, float delay, Vector2 at, Vector2 to, float start, float flight, float end)
     {

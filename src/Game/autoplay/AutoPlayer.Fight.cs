@@ -4,51 +4,85 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Game;
 
 /// <summary>
-/// The fight, as a player reads it on screen: get clear of a strike that is winding up (the red swell and the "!")
-/// or a projectile on its way; bump an enemy that rests (the stars) with a shot through it; otherwise keep near the
-/// nearest awake enemy, close enough that it hunts the frog and tires, out of its bite and inside a shooter's reach
-/// so it holds its fire.
+/// The fight, as a player reads it on screen. A shot moves the frog at least the tongue's shortest reach, so the
+/// player does not creep: it picks where to land among the places a shot can reach, scoring each by what stands
+/// around it (out of a biter's bite, inside a shooter's reach so it holds its fire, clear of hazards, in view of
+/// what it is tiring), and stays put when standing is best. A strike winding up close is called off by bumping the
+/// striker, which is quicker than hopping clear of it; a resting enemy is bumped for real.
 /// </summary>
 public sealed partial class AutoPlayer
 {
     /// <summary>How far beyond a biter's reach the player keeps.</summary>
-    public float keepClear = 2f;
-
-    /// <summary>How far the player hops to get clear.</summary>
-    public float hopLength = 4.5f;
+    public float keepClear = 1.8f;
 
     /// <summary>Enemies farther than this are left to the route.</summary>
-    public float fightRange = 8f;
+    public float fightRange = 9f;
 
     /// <summary>A projectile that would pass closer than this within <see cref="dodgeTime"/> seconds is dodged.</summary>
     public float dodgeMiss = 1.2f;
 
     public float dodgeTime = 1.2f;
 
-    /// <summary>Directions tried for a hop.</summary>
-    private const int HopDirections = 16;
+    /// <summary>How much better than standing a landing must score to be worth a shot.</summary>
+    public float moveMargin = 0.6f;
 
-    /// <summary>How far inside a room's walls a hop may land.</summary>
-    private const float WallMargin = 1.3f;
+    /// <summary>Directions tried for a landing, and the shot lengths tried in each.</summary>
+    private const int LandingDirections = 24;
+
+    private static readonly float[] LandingLengths = { FrogControl.ShortestReach, 6.5f, FrogControl.LongestReach - 0.1f };
+
+    /// <summary>How far inside a room's walls a landing is counted (the frog's body stops it short of the wall).</summary>
+    private const float WallMargin = 0.9f;
+
+    /// <summary>A pull that passes this near an enemy's centre ends against its body.</summary>
+    private const float BodyContact = 0.95f;
+
+    /// <summary>Half the view, in units, minus a margin: an enemy farther off than this goes out of view and rests idle.</summary>
+    private const float ViewHalfWidth = 4.3f, ViewHalfHeight = 8f;
+
+    /// <summary>Within this an enemy notices the frog (its sight is a little wider).</summary>
+    private const float SightReach = 4f;
+
+    /// <summary>How far either side of its line a volley is feared: its spread.</summary>
+    private const float VolleyWidth = 3f;
+
+    private Vector2 _dodgeFrom;
 
     private readonly List<EnemyControl> _enemies = new(32);
 
     /// <summary>The shot being laid is one to get clear: flicked, not aimed.</summary>
     private bool _hurried;
 
-    /// <summary>A strike or a projectile about to reach the frog: where to hop, at once, settled or not.</summary>
+    /// <summary>A strike or a projectile about to reach the frog: where to shoot, at once, settled or not.</summary>
     private bool Urgent(FrogControl frog, out Vector2 target)
     {
         target = default;
         _hurried = false;
-        var gen = LevelGenerator.main;
-        var run = GameManager.main;
-        if (!gen || (run && run.hub && run.hub.ActiveInHierarchy)) return false;
-        _enemies.Clear();
-        gen.GameObject.GetComponentsInChildren(_enemies);
+        if (!Fighting(out var gen)) return false;
         var at = frog.Transform.Position2;
-        if (_enemies.Count == 0 || !Threatened(at, out var away)) return false;
-        target = Hop(gen, at, away);
+        // A strike winding up close: bump the striker, which calls it off, before it lands.
+        if (StrikeComing(at, out var striker))
+        {
+            target = striker + Planar.Unit(striker - at) * 0.8f;
+            _hurried = true;
+            return true;
+        }
+        // A resting one in reach is worth more than any step aside, if the way to it is clear.
+        if (NearestResting(at, out var resting) && !BulletsMeet(at, resting))
+        {
+            target = resting + Planar.Unit(resting - at) * 0.8f;
+            _hurried = true;
+            return true;
+        }
+        if (!BulletComing(at) && !VolleyComing(at))
+        {
+            // A shooter walking away is followed at once: it only fires at what it has left beyond its reach.
+            if (!ShooterSlipping(at, out var shooter)) return false;
+            target = shooter + Planar.Unit(shooter - at) * 0.8f;
+            _hurried = true;
+            return true;
+        }
+        target = BestLanding(gen, at, dodging: true, out _);
         _hurried = true;
         return true;
     }
@@ -56,90 +90,291 @@ public sealed partial class AutoPlayer
     partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen)
     {
         _hurried = false;
-        var gen = LevelGenerator.main;
-        if (!gen) return;
-        _enemies.Clear();
-        gen.GameObject.GetComponentsInChildren(_enemies);
-        if (_enemies.Count == 0) return;
+        if (!Fighting(out var gen)) return;
         var at = frog.Transform.Position2;
         if (NearestResting(at, out var resting))
         {
-            // Through it: the tip stops on its body and the pull bumps the frog into it.
+            // Through it: the pull ends against its body, and the bump costs it a life.
             target = resting + Planar.Unit(resting - at) * 0.8f;
             chosen = true;
             return;
         }
-        var awake = NearestAwake(at);
-        if (awake is null) return;
-        var e = awake.Transform.Position2;
-        float d = Vector2.Distance(at, e);
-        Band(awake, out float near, out float far);
-        if (d < near)
-        {
-            target = Hop(gen, at, Planar.Unit(at - e));
-            _hurried = true;
-        }
-        else if (d > far)
-        {
-            // Up to the middle of the band, stopping short of it.
-            float stand = (near + far) * 0.5f;
-            target = e + Planar.Unit(at - e) * stand;
-        }
-        else target = at;   // in the band: stand and let it come and tire
+        if (NearestAwake(at) is null) return;
+        var best = BestLanding(gen, at, dodging: false, out float gain);
+        target = gain > moveMargin ? best : at;   // at: stand, and let it come and tire
         chosen = true;
     }
 
-    /// <summary>How near and how far the player keeps from an awake enemy, by the attack it holds.</summary>
-    private void Band(EnemyControl e, out float near, out float far)
+    /// <summary>In a level, with enemies in it: the list of them is filled.</summary>
+    private bool Fighting(out LevelGenerator gen)
     {
-        float reach = e.currentAtk.range;
-        if (e.currentAtk.type == EnemyControl.attackType.Shoot)
-        {
-            near = 1.4f;
-            far = MathF.Max(near + 0.5f, reach - 0.5f);
-        }
-        else
-        {
-            near = reach + keepClear;
-            far = near + 1.5f;
-        }
+        gen = LevelGenerator.main!;
+        var run = GameManager.main;
+        if (!gen || (run && run.hub && run.hub.ActiveInHierarchy)) return false;
+        _enemies.Clear();
+        gen.GameObject.GetComponentsInChildren(_enemies);
+        return _enemies.Count > 0;
     }
 
-    /// <summary>A strike winding up within reach, a biter too close, or a projectile coming: which way is away.</summary>
-    private bool Threatened(Vector2 at, out Vector2 away)
+    private static bool Bites(EnemyControl e) => e.currentAtk.type == EnemyControl.attackType.Touch;
+
+    /// <summary>An announced attack: between the warning and the bite or the volley.</summary>
+    /// <remarks>The enemy's state stays on its attack while it recovers; the warning on screen is what tells.</remarks>
+    private static bool WindingUp(EnemyControl e) => e.state == EnemyControl.states.Shoot && e.GetComponent<EnemyLook>() is { WindingUp: true };
+
+    /// <summary>A biter winding up with the frog in its reach: the nearest such.</summary>
+    private bool StrikeComing(Vector2 at, out Vector2 striker)
     {
-        away = Vector2.Zero;
+        striker = default;
+        float best = float.MaxValue;
+        foreach (var e in _enemies)
+        {
+            if (!e.visible || !WindingUp(e) || !Bites(e)) continue;
+            var p = e.Transform.Position2;
+            float d = Vector2.Distance(at, p);
+            if (d >= e.currentAtk.range + 1f || d >= best) continue;
+            best = d;
+            striker = p;
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>A shooter winding up with the frog beyond its reach: its volley will come along the line to the frog.</summary>
+    private bool VolleyComing(Vector2 at)
+    {
+        foreach (var e in _enemies)
+            if (InVolley(e, at)) return true;
+        return false;
+    }
+
+    private static bool InVolley(EnemyControl e, Vector2 at) =>
+        e.visible && WindingUp(e) && !Bites(e) && Vector2.Distance(at, e.Transform.Position2) > e.currentAtk.range - 0.4f;
+
+    /// <summary>How far a walking shooter may get before the player follows it, well inside its reach.</summary>
+    public float shadowDistance = 1.9f;
+
+    /// <summary>The nearest awake shooter, not winding up, that is getting away from the frog within a shot's reach.</summary>
+    private bool ShooterSlipping(Vector2 at, out Vector2 shooter)
+    {
+        shooter = default;
+        float best = float.MaxValue;
+        foreach (var e in _enemies)
+        {
+            if (!Awake(e) || Bites(e) || WindingUp(e)) continue;
+            var p = e.Transform.Position2;
+            float d = Vector2.Distance(at, p);
+            if (d <= shadowDistance || d > FrogControl.LongestReach - 1f || d >= best) continue;
+            if (BulletsMeet(at, p)) continue;
+            best = d;
+            shooter = p;
+        }
+        return best < float.MaxValue;
+    }
+
+    /// <summary>A projectile on its way that would pass close to the frog soon.</summary>
+    private bool BulletComing(Vector2 at)
+    {
+        foreach (var e in _enemies)
+            foreach (var bullet in e.bullets)
+                if (WillHit(bullet, at, dodgeMiss)) return true;
+        return false;
+    }
+
+    private bool WillHit(ProjectileControl? bullet, Vector2 at, float miss)
+    {
+        if (!bullet || bullet.Docked || !bullet.rigi) return false;
+        var b = bullet.Transform.Position2;
+        var v = bullet.rigi.Velocity;
+        float speed2 = v.LengthSquared();
+        if (speed2 < 1f) return false;
+        float t = Vector2.Dot(at - b, v) / speed2;
+        if (t < 0f || t > dodgeTime) return false;
+        return Vector2.Distance(b + v * t, at) <= miss;
+    }
+
+    /// <summary>
+    /// The best place a shot can land the frog, and how much better it scores than standing where it is. A pull
+    /// that meets an enemy ends against it; hazards on the way rule a shot out; the room's walls stop it.
+    /// </summary>
+    private Vector2 BestLanding(LevelGenerator gen, Vector2 at, bool dodging, out float gain)
+    {
+        bool inRoom = RoomAt(gen, at, out var centre);
+        _dodgeFrom = at;
+        float stand = Score(at, dodging) - (BulletsMeet(at, at) ? 8f : 0f);
+        var best = at;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < LandingDirections; i++)
+        {
+            float a = i * MathF.Tau / LandingDirections;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            foreach (float length in LandingLengths)
+            {
+                var shot = dir * length;
+                if (!Clear(gen, at, shot)) continue;
+                var to = at + shot;
+                if (inRoom) to = InsideRoom(at, dir, to, centre);
+                to = FirstContact(at, to);
+                if (Vector2.Distance(to, at) < 1f) continue;
+                float score = Score(to, dodging);
+                if (BulletsMeet(at, to)) score -= 10f;
+                if (score <= bestScore) continue;
+                bestScore = score;
+                best = to;
+            }
+        }
+        gain = bestScore - stand;
+        return best;
+    }
+
+    /// <summary>How good a place is to stand: out of bites, inside shooters' reach, near what it is tiring.</summary>
+    private float Score(Vector2 p, bool dodging)
+    {
+        float score = 0f;
+        float nearestHunter = float.MaxValue;
+        Vector2 hunter = default;
         foreach (var e in _enemies)
         {
             if (!Awake(e)) continue;
-            var p = e.Transform.Position2;
-            float d = Vector2.Distance(at, p);
-            var look = e.GetComponent<EnemyLook>();
-            bool windingUp = look is not null && look.WindingUp;
-            bool bite = e.currentAtk.type == EnemyControl.attackType.Touch;
-            if (windingUp && bite && d < e.currentAtk.range + 1.5f) away += Planar.Unit(at - p) / MathF.Max(d, 0.5f);
-            else if (windingUp && !bite && d < fightRange) away += Side(at - p) / MathF.Max(d, 0.5f);
-            else if (bite && d < e.currentAtk.range + 1f) away += Planar.Unit(at - p) / MathF.Max(d, 0.5f);
+            var q = e.Transform.Position2;
+            float d = Vector2.Distance(p, q);
+            if (d > fightRange + 4f) continue;
+            float reach = e.currentAtk.range;
+            if (Bites(e))
+            {
+                float safe = reach + keepClear;
+                if (d < safe) score -= (safe - d) * 6f;
+            }
+            else
+            {
+                float inner = reach - 0.6f;
+                if (d > inner) score -= MathF.Min(d - inner, 4f) * 1.5f;
+            }
+            // One that has not noticed the frog yet is drawn near enough to notice it.
+            if (!e.HasTarget && d > SightReach) score -= MathF.Min(d - SightReach, 6f) * 0.8f;
+            if (d < nearestHunter)
+            {
+                nearestHunter = d;
+                hunter = q;
+            }
+        }
+        if (nearestHunter < float.MaxValue)
+        {
+            // Keep the nearest one in view, so it keeps walking (and tiring) instead of standing idle off screen.
+            var off = hunter - p;
+            if (MathF.Abs(off.X) > ViewHalfWidth || MathF.Abs(off.Y) > ViewHalfHeight) score -= 2f;
+        }
+        foreach (var e in _enemies)
+            {
+                // A volley about to fly along the line from the shooter to where the frog stood.
+                if (!InVolley(e, _dodgeFrom)) continue;
+                var from = e.Transform.Position2;
+                var line = Planar.Unit(_dodgeFrom - from);
+                var rel = p - from;
+                float across = MathF.Abs(rel.X * line.Y - rel.Y * line.X);
+                if (Vector2.Dot(rel, line) > 0f && across < VolleyWidth) score -= (VolleyWidth - across) * 4f;
+            }
+        return score;
+    }
+
+    /// <summary>Seconds from the press to the tip's flight: the drag and the hold.</summary>
+    private const float AimSeconds = 0.16f;
+
+    /// <summary>The tip's and the pull's speed, in units a second.</summary>
+    private const float TongueSpeed = FrogControl.TipSpeed / 0.02f;
+
+    /// <summary>How near a projectile may pass the frog's body on the way.</summary>
+    private const float BulletClearance = 0.9f;
+
+    /// <summary>
+    /// Whether a projectile in flight meets the frog on a shot from <paramref name="at"/> to <paramref name="to"/>:
+    /// the frog stands while it aims and the tip flies, then is drawn along the line.
+    /// </summary>
+    private bool BulletsMeet(Vector2 at, Vector2 to)
+    {
+        float length = Vector2.Distance(at, to);
+        float flight = length / TongueSpeed;
+        float start = AimSeconds + flight;
+        float end = start + flight + 0.15f;
+        foreach (var e in _enemies)
+        {
             foreach (var bullet in e.bullets)
             {
                 if (!bullet || bullet.Docked || !bullet.rigi) continue;
-                var b = bullet.Transform.Position2;
                 var v = bullet.rigi.Velocity;
-                float speed2 = v.LengthSquared();
-                if (speed2 < 1f) continue;
-                float t = Vector2.Dot(at - b, v) / speed2;
-                if (t < 0f || t > dodgeTime) continue;
-                var passes = b + v * t;
-                if (Vector2.Distance(passes, at) > dodgeMiss) continue;
-                away += Side(v) * (Vector2.Dot(at - passes, Side(v)) >= 0f ? 1f : -1f) / MathF.Max(t, 0.2f);
+                if (v.LengthSquared() < 1f) continue;
+                if (Meets(bullet.Transform.Position2, v, 0f, at, to, start, flight, end)) return true;
+            }
+            // A volley about to leave: it flies at where the frog stands now, spread to either side.
+            if (!InVolley(e, at) || e.bullets.Length == 0 || !e.bullets[0]) continue;
+            var from = e.Transform.Position2;
+            var line = Planar.Unit(at - from);
+            var side = new Vector2(-line.Y, line.X);
+            float speed = e.bullets[0].speed;
+            for (int k = -1; k <= 1; k++)
+            {
+                var aim = at + side * (k * 1.5f);
+                var dir = Planar.Unit(aim - from);
+                if (Meets(from + dir * ProjectileControl.LaunchDistance, dir * speed, EnemyControl.ShootDelay * 0.5f, at, to, start, flight, end))
+                    return true;
             }
         }
-        if (away.LengthSquared() < 1e-6f) return false;
-        away = Planar.Unit(away);
-        return true;
+        return false;
     }
 
-    private static Vector2 Side(Vector2 v) => Planar.Unit(new Vector2(-v.Y, v.X));
+    /// <summary>Whether a shot toward <paramref name="target"/> (flown to its real length) would pull the frog into a projectile.</summary>
+    private bool Crossfire(Vector2 at, Vector2 target)
+    {
+        if (!Fighting(out _)) return false;
+        var aim = target - at;
+        float length = aim.Length();
+        if (length < 0.01f) return false;
+        var to = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+        return BulletsMeet(at, to);
+    }
+
+    /// <summary>Whether a projectile at <paramref name="b"/> leaving after <paramref name="delay"/> seconds meets the frog on its shot.</summary>
+    private static bool Meets(Vector2 b, Vector2 v, float delay, Vector2 at, Vector2 to, float start, float flight, float end)
+    {
+        for (float t = delay; t <= end + delay + 0.4f; t += 0.03f)
+        {
+            float k = t <= start ? 0f : MathF.Min(1f, (t - start) / MathF.Max(flight, 1e-3f));
+            var frogAt = Vector2.Lerp(at, to, k);
+            if (Vector2.DistanceSquared(b + v * (t - delay), frogAt) < BulletClearance * BulletClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where a shot from <paramref name="at"/> along <paramref name="dir"/> stops inside the room's walls.</summary>
+    private static Vector2 InsideRoom(Vector2 at, Vector2 dir, Vector2 to, Vector2 centre)
+    {
+        float limit = HalfRoom - WallMargin;
+        float t = 1f;
+        var shot = to - at;
+        if (shot.X > 0f) t = MathF.Min(t, (centre.X + limit - at.X) / shot.X);
+        if (shot.X < 0f) t = MathF.Min(t, (centre.X - limit - at.X) / shot.X);
+        if (shot.Y > 0f) t = MathF.Min(t, (centre.Y + limit - at.Y) / shot.Y);
+        if (shot.Y < 0f) t = MathF.Min(t, (centre.Y - limit - at.Y) / shot.Y);
+        return at + shot * MathF.Max(t, 0f);
+    }
+
+    /// <summary>Where a pull from <paramref name="at"/> to <paramref name="to"/> first meets an awake enemy's body, or <paramref name="to"/>.</summary>
+    private Vector2 FirstContact(Vector2 at, Vector2 to)
+    {
+        var shot = to - at;
+        float length2 = shot.LengthSquared();
+        if (length2 < 1e-6f) return to;
+        float first = 1f;
+        foreach (var e in _enemies)
+        {
+            if (!e.visible || e.state is EnemyControl.states.Die or EnemyControl.states.End) continue;
+            var q = e.Transform.Position2 - at;
+            float t = Math.Clamp(Vector2.Dot(q, shot) / length2, 0f, 1f);
+            if (Vector2.DistanceSquared(q, shot * t) > BodyContact * BodyContact) continue;
+            float back = BodyContact / MathF.Sqrt(length2);
+            first = MathF.Min(first, MathF.Max(0f, t - back));
+        }
+        return at + shot * first;
+    }
 
     private static bool Awake(EnemyControl e) =>
         e.visible && e.state is not (EnemyControl.states.Rest or EnemyControl.states.Die or EnemyControl.states.End);
@@ -175,35 +410,6 @@ public sealed partial class AutoPlayer
             nearest = e;
         }
         return nearest;
-    }
-
-    /// <summary>
-    /// A hop of <see cref="hopLength"/> as nearly along <paramref name="away"/> as the room allows, scored by how far
-    /// it lands from every awake enemy.
-    /// </summary>
-    private Vector2 Hop(LevelGenerator gen, Vector2 at, Vector2 away)
-    {
-        bool inRoom = RoomAt(gen, at, out var centre);
-        var best = at + away * hopLength;
-        float bestScore = float.MinValue;
-        for (int i = 0; i < HopDirections; i++)
-        {
-            float a = i * MathF.Tau / HopDirections;
-            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            var to = at + dir * hopLength;
-            if (inRoom)
-            {
-                float limit = HalfRoom - WallMargin;
-                to = new Vector2(Math.Clamp(to.X, centre.X - limit, centre.X + limit), Math.Clamp(to.Y, centre.Y - limit, centre.Y + limit));
-            }
-            float score = Vector2.Dot(dir, away) * 2f + Vector2.Distance(to, at) * 0.3f;
-            foreach (var e in _enemies)
-                if (Awake(e)) score += MathF.Min(Vector2.Distance(to, e.Transform.Position2), 6f) * 0.5f;
-            if (score <= bestScore) continue;
-            bestScore = score;
-            best = to;
-        }
-        return best;
     }
 
     private static bool RoomAt(LevelGenerator gen, Vector2 at, out Vector2 centre)

@@ -27,7 +27,8 @@ public sealed partial class AutoPlayer
         if (!gen) return;
         float length = aim.Length();
         if (length < 0.01f) return;
-        float reach = Math.Clamp(length, 2f, FrogControl.LongestReach);
+        // However short the drag, the tongue flies at least its shortest reach.
+        float reach = Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
         if (Clear(gen, at, aim / length * reach)) return;
         foreach (float turn in SteerTurns)
             for (int side = 1; side >= -1; side -= 2)

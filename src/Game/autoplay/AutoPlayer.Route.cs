@@ -24,9 +24,11 @@ public sealed partial class AutoPlayer
         if (!gen || gen.rooms.Count == 0) return false;
         bool chosen = false;
         ChooseFight(frog, ref target, ref chosen);
-        if (!chosen) ChooseBug(frog, ref target, ref chosen);
         if (chosen) return true;
-        return ThroughLevel(gen, frog.Transform.Position2, out target);
+        ChooseBug(frog, ref target, ref chosen);
+        if (!chosen && !ThroughLevel(gen, frog.Transform.Position2, out target)) return false;
+        // A bug or the way on can wait until no projectile is flying across the pull.
+        return !Crossfire(frog.Transform.Position2, target);
     }
 
     // Concerns that may claim a shot before the route, each in its own partial file: set chosen and target to

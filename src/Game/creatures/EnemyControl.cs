@@ -222,6 +222,9 @@ public sealed partial class EnemyControl : Behaviour, IDamage
     /// <summary>Chooses the next state and does what entering it takes.</summary>
     internal void CheckState()
     {
+        // One decision at a time: deciding now calls off what an earlier one left pending (a parked enemy's next
+        // look, a push's recovery), or each return into view would start another chain of warnings and attacks.
+        CancelInvoke();
         cooldown = 0f;
         if (state == states.End) return;
         states next;

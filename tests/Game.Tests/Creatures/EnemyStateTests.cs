@@ -190,6 +190,47 @@ public sealed class EnemyStateTests : IDisposable
     }
 
     [Fact]
+    public void Coming_back_into_view_while_parked_decides_once_and_leaves_no_stale_look_behind()
+    {
+        // Parked off screen, it has a look pending; seen again, it decides at once, and that decision must be the
+        // only one running, or every return into view adds another chain of warnings and bites.
+        var e = Beetle(CreatureWorld.OffScreen);
+        var prey = _w.PutPrey(CreatureWorld.OffScreen + new Vector2(2.5f, 0f));
+        Hunting(e, prey, EnemyControl.states.Walk);
+        Assert.True(_w.TickUntil(() => e.state == EnemyControl.states.Idle, 1f) > 0);
+        Assert.True(e.IsInvoking(nameof(EnemyControl.CheckState)));
+
+        for (int round = 0; round < 3; round++)
+        {
+            e.rigi!.Position = new Vector2(0f, 0f);
+            prey.At = new Vector2(2.5f, 0f);
+            _w.Tick();
+            Assert.True(e.visible);
+            e.target = prey.GameObject;
+            Assert.True(_w.TickUntil(() => e.state == EnemyControl.states.Walk, 1f) > 0);
+            Assert.False(e.IsInvoking(nameof(EnemyControl.CheckState)), "a walking enemy still has a decision pending");
+            // Out of view again, and parked by its next look.
+            e.rigi.Position = CreatureWorld.OffScreen;
+            prey.At = CreatureWorld.OffScreen + new Vector2(2.5f, 0f);
+            _w.Tick();
+            e.target = prey.GameObject;
+            e.CheckState();
+            Assert.Equal(EnemyControl.states.Idle, e.state);
+        }
+
+        // In view with the prey in reach: one warning per attack, each followed by its bite.
+        e.rigi!.Position = new Vector2(0f, 0f);
+        prey.At = new Vector2(1f, 0f);
+        _w.Tick();
+        e.target = prey.GameObject;
+        int alerts = _w.Played("Alert");
+        _w.RunFor(e.WaitTime + 1.2f);
+        int warned = _w.Played("Alert") - alerts;
+        Assert.InRange(warned, 1, 3);
+        Assert.Equal(warned, prey.Blows.Count);
+    }
+
+    [Fact]
     public void An_area_attack_announces_and_only_decides_again_a_second_later()
     {
         var e = Beetle(new Vector2(0f, 0f));

@@ -3,16 +3,16 @@ using System.Numerics;
 namespace Tonguelash.Runtime;
 
 /// <summary>
-/// Which layers the colliders of moving (dynamic or kinematic) bodies are on, square cell by square cell, and
-/// which of those belong to dynamic bodies. The trigger pass fills it anew after every step and reads it to tell at
-/// a glance that nothing near a trigger could meet it, so most triggers of a full level (tiles nobody stands on,
-/// enemies' sight with no frog near) never ask the broad phase. It only ever answers "maybe" too often, never
-/// "no" wrongly: a collider is entered in every cell its bounds touch, a little widened.
+/// Where the colliders of moving (dynamic or kinematic) bodies lie, by their bounds sorted into square cells, with
+/// their layers and whether their body is dynamic. The trigger pass fills it anew after every step and reads it to
+/// tell at a glance that nothing near a trigger could meet it, so most triggers of a full level (tiles nobody stands
+/// on, enemies' sight with no frog near) never ask the broad phase. It only ever answers "maybe" too often, never
+/// "no" wrongly: bounds are a little widened, and one too large to sort counts as being everywhere.
 /// </summary>
 internal sealed class LayerOccupancyGrid
 {
-    /// <summary>Side of a cell in world units: a creature covers one to four, an enemy's sight a dozen or so.</summary>
-    public const float CellSize = 4f;
+    /// <summary>Side of a cell in world units: a creature covers one to four, an enemy's sight a few dozen.</summary>
+    public const float CellSize = 2f;
 
     /// <summary>Added on every side of what is entered, against rounding at the edge of two shapes that just touch.</summary>
     private const float Margin = 0.01f;
@@ -20,16 +20,29 @@ internal sealed class LayerOccupancyGrid
     /// <summary>Bounds that cover more cells than this (or are not finite) count as being everywhere.</summary>
     private const int MaxCells = 64;
 
+    private struct Entry
+    {
+        public Vector2 Lo, Hi;
+        public int LayerBit;
+        public bool Dynamic;
+        public int Next;
+    }
+
+    // Cells by open addressing; a slot whose stamp is old is free, so clearing costs nothing.
     private long[] _keys = new long[1024];
     private int[] _stamps = new int[1024];
-    private int[] _any = new int[1024];
-    private int[] _dynamic = new int[1024];
+    private int[] _heads = new int[1024];
     private int _stamp = 1;
     private int _used;
+    private Entry[] _entries = new Entry[1024];
+    private int _entryCount;
     private int _everywhereAny, _everywhereDynamic;
 
     /// <summary>Every layer entered since the last clear, wherever it was.</summary>
     public int Layers { get; private set; }
+
+    /// <summary>Every layer entered for a dynamic body since the last clear.</summary>
+    public int DynamicLayers { get; private set; }
 
     /// <summary>Forgets every entry, in constant time.</summary>
     public void Clear()
@@ -40,14 +53,18 @@ internal sealed class LayerOccupancyGrid
             _stamp = 1;
         }
         _used = 0;
+        _entryCount = 0;
         _everywhereAny = _everywhereDynamic = 0;
-        Layers = 0;
+        Layers = DynamicLayers = 0;
     }
 
-    /// <summary>Enters a collider's layer in every cell its bounds touch.</summary>
+    /// <summary>Enters a collider's bounds and layer in every cell they touch.</summary>
     public void Add(Vector2 lo, Vector2 hi, int layerBit, bool dynamic)
     {
         Layers |= layerBit;
+        if (dynamic) DynamicLayers |= layerBit;
+        lo -= new Vector2(Margin);
+        hi += new Vector2(Margin);
         if (!CellRange(lo, hi, out int x0, out int y0, out int x1, out int y1))
         {
             _everywhereAny |= layerBit;
@@ -58,19 +75,21 @@ internal sealed class LayerOccupancyGrid
         for (int x = x0; x <= x1; x++)
         {
             int slot = SlotFor(x, y, insert: true);
-            _any[slot] |= layerBit;
-            if (dynamic) _dynamic[slot] |= layerBit;
+            if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            _entries[_entryCount] = new Entry { Lo = lo, Hi = hi, LayerBit = layerBit, Dynamic = dynamic, Next = _heads[slot] };
+            _heads[slot] = _entryCount++;
         }
     }
 
-    /// <summary>The layers entered in any cell the bounds touch: of all moving bodies, and of dynamic ones.</summary>
+    /// <summary>The layers of what was entered with bounds meeting these: of all moving bodies, and of dynamic ones.</summary>
     public void Read(Vector2 lo, Vector2 hi, out int any, out int dynamic)
     {
         any = _everywhereAny;
         dynamic = _everywhereDynamic;
         if (!CellRange(lo, hi, out int x0, out int y0, out int x1, out int y1))
         {
-            any = dynamic = Layers;
+            any = Layers;
+            dynamic = DynamicLayers;
             return;
         }
         for (int y = y0; y <= y1; y++)
@@ -78,16 +97,21 @@ internal sealed class LayerOccupancyGrid
         {
             int slot = SlotFor(x, y, insert: false);
             if (slot < 0) continue;
-            any |= _any[slot];
-            dynamic |= _dynamic[slot];
+            for (int e = _heads[slot]; e >= 0; e = _entries[e].Next)
+            {
+                ref var entry = ref _entries[e];
+                if (entry.Lo.X > hi.X || entry.Hi.X < lo.X || entry.Lo.Y > hi.Y || entry.Hi.Y < lo.Y) continue;
+                any |= entry.LayerBit;
+                if (entry.Dynamic) dynamic |= entry.LayerBit;
+            }
         }
     }
 
     private static bool CellRange(Vector2 lo, Vector2 hi, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = y0 = x1 = y1 = 0;
-        float fx0 = MathF.Floor((lo.X - Margin) / CellSize), fy0 = MathF.Floor((lo.Y - Margin) / CellSize);
-        float fx1 = MathF.Floor((hi.X + Margin) / CellSize), fy1 = MathF.Floor((hi.Y + Margin) / CellSize);
+        float fx0 = MathF.Floor(lo.X / CellSize), fy0 = MathF.Floor(lo.Y / CellSize);
+        float fx1 = MathF.Floor(hi.X / CellSize), fy1 = MathF.Floor(hi.Y / CellSize);
         // Also false for NaN and infinities, whose cells cannot be named.
         if (!((fx1 - fx0 + 1) * (fy1 - fy0 + 1) <= MaxCells)) return false;
         if (!(MathF.Abs(fx0) < 1e9f && MathF.Abs(fy0) < 1e9f && MathF.Abs(fx1) < 1e9f && MathF.Abs(fy1) < 1e9f)) return false;
@@ -98,7 +122,7 @@ internal sealed class LayerOccupancyGrid
         return true;
     }
 
-    /// <summary>The table slot of a cell (open addressing, stale slots count as free), or -1 when absent.</summary>
+    /// <summary>The table slot of a cell, or -1 when it has no entries.</summary>
     private int SlotFor(int x, int y, bool insert)
     {
         long key = ((long)x << 32) | (uint)y;
@@ -116,8 +140,7 @@ internal sealed class LayerOccupancyGrid
                 }
                 _stamps[slot] = _stamp;
                 _keys[slot] = key;
-                _any[slot] = 0;
-                _dynamic[slot] = 0;
+                _heads[slot] = -1;
                 _used++;
                 return slot;
             }
@@ -126,18 +149,16 @@ internal sealed class LayerOccupancyGrid
         }
     }
 
-    /// <summary>Twice the room, entries kept: only a level larger than any before makes it grow.</summary>
+    /// <summary>Twice the room, cells and their entries kept: only a level larger than any before makes it grow.</summary>
     private void Grow()
     {
         var keys = _keys;
         var stamps = _stamps;
-        var any = _any;
-        var dynamic = _dynamic;
+        var heads = _heads;
         int size = keys.Length * 2;
         _keys = new long[size];
         _stamps = new int[size];
-        _any = new int[size];
-        _dynamic = new int[size];
+        _heads = new int[size];
         int stamp = _stamp;
         _stamp = 1;
         _used = 0;
@@ -145,8 +166,7 @@ internal sealed class LayerOccupancyGrid
         {
             if (stamps[i] != stamp) continue;
             int slot = SlotFor((int)(keys[i] >> 32), (int)keys[i], insert: true);
-            _any[slot] = any[i];
-            _dynamic[slot] = dynamic[i];
+            _heads[slot] = heads[i];
         }
     }
 }

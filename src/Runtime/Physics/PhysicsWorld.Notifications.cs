@@ -85,6 +85,8 @@ public sealed partial class PhysicsWorld
             int layer = a.GameObject.Layer;
             int mask = _layers.MaskFor(layer);
             bool dynamicA = hostA.Engine.BodyType == BodyType.Dynamic;
+            // Nothing it could meet anywhere (an enemy's sight while the frog is away): no need to look near it.
+            if ((mask & (dynamicA ? _occupancy.Layers | stillLayers : _occupancy.DynamicLayers)) == 0) continue;
             _occupancy.Read(lo, hi, out int movingNear, out int dynamicNear);
             // A dynamic trigger meets bodies of any kind (static ones are not in the grid); another only dynamic ones.
             if (((dynamicA ? movingNear | stillLayers : dynamicNear) & mask) == 0) continue;

@@ -217,28 +217,27 @@ public sealed class PresentationSystem
     }
 
     /// <summary>
-    /// Keys that are nearly in order (last frame's order with a few things moved) by insertion, a pass and a few
-    /// steps; otherwise a full sort. The order is total (creation breaks ties), so both give the same result.
+    /// Keys that are nearly in order (last frame's order with some things moved a little) by insertion: one pass,
+    /// and a few steps for each thing that moved, however many there are, so a full level whose creatures all walk
+    /// costs about a pass. When the steps pass a few passes' worth (a new scene, things gone far), what is left goes
+    /// to a full sort. The order is total (creation breaks ties), so both give the same result.
     /// </summary>
     private static void SortKeys(Span<DrawKey> keys)
     {
-        int descents = 0;
-        for (int i = 1; i < keys.Length; i++)
-            if (DrawKey.Compare(keys[i - 1], keys[i]) > 0 && ++descents > 32) break;
-        if (descents == 0) return;
-        if (descents > 32)
-        {
-            keys.Sort(DrawKey.Compare);
-            return;
-        }
+        long budget = 4L * keys.Length + 64;
         for (int i = 1; i < keys.Length; i++)
         {
+            if (DrawKey.Compare(keys[i - 1], keys[i]) <= 0) continue;
             var key = keys[i];
             int j = i - 1;
             while (j >= 0 && DrawKey.Compare(keys[j], key) > 0)
             {
                 keys[j + 1] = keys[j];
                 j--;
+                if (--budget >= 0) continue;
+                keys[j + 1] = key;
+                keys.Sort(DrawKey.Compare);
+                return;
             }
             keys[j + 1] = key;
         }

@@ -91,21 +91,27 @@ public class DrawOrderTests
     }
 
     [Theory]
-    [InlineData(1)]    // one thing moves past its neighbours: the kept order is mended in a pass
-    [InlineData(40)]   // everything moves: sorted anew
-    public void The_order_kept_from_the_last_frame_follows_every_move(int movers)
+    [InlineData(40, 1, 500)]    // one thing moves past its neighbours: the kept order is mended in a pass
+    [InlineData(40, 40, 500)]   // everything moves anywhere: sorted anew
+    [InlineData(400, 400, 4)]   // a crowd all walking a little: mended in a few passes
+    [InlineData(400, 60, 500)]  // many go far: mending gives up part way and sorts anew
+    public void The_order_kept_from_the_last_frame_follows_every_move(int count, int movers, int reach)
     {
         using var world = Scene.NewWorld();
         var random = new Random(3);
         var all = new List<SpriteRenderer>();
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < count; i++)
         {
             var r = Sprite(world, "S" + i, "Default", random.Next(-500, 500));
             all.Add(r);
         }
         for (int frame = 0; frame < 30; frame++)
         {
-            for (int m = 0; m < movers; m++) all[random.Next(all.Count)].SortingOrder = random.Next(-500, 500);
+            for (int m = 0; m < movers; m++)
+            {
+                var r = all[random.Next(all.Count)];
+                r.SortingOrder = reach >= 500 ? random.Next(-500, 500) : r.SortingOrder + random.Next(-reach, reach + 1);
+            }
             var expected = all.OrderBy(r => r.SortingOrder).ThenBy(r => r.Sequence).Select(r => r.Name);
             Assert.Equal(string.Join(" ", expected), Names(world.Presentation.DrawOrder()));
         }

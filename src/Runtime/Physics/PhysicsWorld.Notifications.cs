@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Tonguelash.Runtime;
 
@@ -18,7 +19,6 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactNotice> _persists = new(256);
     private readonly Collision2D _collision = new();
     private readonly LayerOccupancyGrid _occupancy = new();
-    private readonly List<Collider2D> _triggers = new(128);
 
     /// <summary>
     /// Reads every touching contact out of the engine after its step. A pair that touched in the last step too
@@ -67,29 +67,90 @@ public sealed partial class PhysicsWorld
         CollectTriggerOverlaps();
     }
 
+    /// <summary>A live trigger as the last sync left it, in collider order, for the pass after the step.</summary>
+    private struct TriggerEntry
+    {
+        public Collider2D Collider;
+        public int Layer, Mask;
+        public bool Dynamic;
+        // For a trigger on a static body, its bounds: nothing moves it in the step.
+        public bool OnStill;
+        public Vector2 Lo, Hi;
+    }
+
+    private TriggerEntry[] _triggers = new TriggerEntry[128];
+    private int _triggerCount;
+    private int _listenedLayers, _stillLayers;
+    // A static body moved by a move-to since the sync: the kept bounds of triggers on static bodies are stale.
+    private bool _stillMovedSinceSync;
+
+    private void BeginTriggerList()
+    {
+        _triggerCount = 0;
+        _listenedLayers = _stillLayers = 0;
+        _stillMovedSinceSync = false;
+    }
+
+    /// <summary>
+    /// Called for every live collider, in order, at the end of the sync before the step, while the collider is at
+    /// hand anyway: notes the layers of colliders on static bodies, and the triggers with what the pass needs.
+    /// </summary>
+    private void NoteForTriggerPass(Collider2D c)
+    {
+        if (c.Host is not { } host || c.Fixture is null) return;
+        int layer = c.GameObject.Layer;
+        bool still = host.IsStatic;
+        if (still) _stillLayers |= 1 << (layer & 31);
+        if (!c.isTrigger || !c.IsLive) return;
+        if (_triggerCount == _triggers.Length) Array.Resize(ref _triggers, _triggers.Length * 2);
+        ref var t = ref _triggers[_triggerCount++];
+        t.Collider = c;
+        t.Layer = layer;
+        t.Mask = _layers.MaskFor(layer);
+        t.Dynamic = host.Engine.BodyType == BodyType.Dynamic;
+        t.OnStill = still;
+        if (still) Bounds(c.WorldGeometry(), out t.Lo, out t.Hi);
+        _listenedLayers |= t.Mask;
+    }
+
     /// <summary>
     /// Trigger overlaps, measured on the shapes where the step left them: a trigger and a collider of another body
     /// whose layers touch, one of the two bodies dynamic (as for the engine's contacts). A trigger that nothing it
-    /// could meet comes near is passed over without asking the broad phase; the others find their candidates in
-    /// the broad phase's order, so notifications come in the same order either way.
+    /// could meet comes near is passed over without asking the broad phase (and, on a static body, without even
+    /// reaching its collider again); the others find their candidates in the broad phase's order, so notifications
+    /// come in the same order either way.
     /// </summary>
     private void CollectTriggerOverlaps()
     {
-        int stillLayers = FillOccupancy();
-        for (int i = 0; i < _triggers.Count; i++)
+        FillOccupancy();
+        int stillLayers = _stillLayers;
+        for (int i = 0; i < _triggerCount; i++)
         {
-            var a = _triggers[i];
-            var hostA = a.Host!;
-            var shape = a.WorldGeometry();
-            Bounds(shape, out var lo, out var hi);
-            int layer = a.GameObject.Layer;
-            int mask = _layers.MaskFor(layer);
-            bool dynamicA = hostA.Engine.BodyType == BodyType.Dynamic;
+            ref var t = ref _triggers[i];
+            bool dynamicA = t.Dynamic;
+            int mask = t.Mask;
             // Nothing it could meet anywhere (an enemy's sight while the frog is away): no need to look near it.
             if ((mask & (dynamicA ? _occupancy.Layers | stillLayers : _occupancy.DynamicLayers)) == 0) continue;
+            var a = t.Collider;
+            Vector2 lo, hi;
+            bool kept = t.OnStill && !_stillMovedSinceSync;
+            ShapeGeometry shape = default;
+            if (kept)
+            {
+                lo = t.Lo;
+                hi = t.Hi;
+            }
+            else
+            {
+                shape = a.WorldGeometry();
+                Bounds(shape, out lo, out hi);
+            }
             _occupancy.Read(lo, hi, out int movingNear, out int dynamicNear);
             // A dynamic trigger meets bodies of any kind (static ones are not in the grid); another only dynamic ones.
             if (((dynamicA ? movingNear | stillLayers : dynamicNear) & mask) == 0) continue;
+            if (kept) shape = a.WorldGeometry();
+            var hostA = a.Host!;
+            int layer = t.Layer;
             QueryTriggerCandidates(lo, hi, mask, needsDynamic: !dynamicA);
             for (int j = 0; j < _candidates.Count; j++)
             {
@@ -112,30 +173,17 @@ public sealed partial class PhysicsWorld
                 else _begins.Add(notice);
             }
         }
-        _triggers.Clear();
+        // Let go of the colliders until the next sync lists them again.
+        for (int i = 0; i < _triggerCount; i++) _triggers[i].Collider = null!;
+        _triggerCount = 0;
     }
 
-    /// <summary>
-    /// Lists the live triggers in collider order and enters in the occupancy grid every collider of a moving body
-    /// whose layer some trigger listens to.
-    /// </summary>
-    /// <returns>The layers of colliders on static bodies, which the grid leaves out since they are so many.</returns>
-    private int FillOccupancy()
+    /// <summary>Enters in the occupancy grid every collider of a moving body whose layer some trigger listens to.</summary>
+    private void FillOccupancy()
     {
-        _triggers.Clear();
         _occupancy.Clear();
-        int listened = 0, still = 0;
-        for (int i = 0; i < _liveColliders.Count; i++)
-        {
-            var c = _liveColliders[i];
-            if (c.Host is not { } host || c.Fixture is null) continue;
-            int layer = c.GameObject.Layer;
-            if (host.IsStatic) still |= 1 << (layer & 31);
-            if (!c.isTrigger || !c.IsLive) continue;
-            _triggers.Add(c);
-            listened |= _layers.MaskFor(layer);
-        }
-        if (_triggers.Count == 0) return still;
+        if (_triggerCount == 0) return;
+        int listened = _listenedLayers;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -151,7 +199,6 @@ public sealed partial class PhysicsWorld
                 _occupancy.Add(lo, hi, bit, dynamic);
             }
         }
-        return still;
     }
 
     /// <summary>Begins first, then persists; each to both colliders' objects and, when different, their bodies' objects.</summary>

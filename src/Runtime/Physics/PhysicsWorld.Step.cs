@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
             var engine = body.Engine;
             if (engine.BodyType == BodyType.Static)
             {
+                _stillMovedSinceSync = true;
                 Teleport(body, body.MoveTarget);
                 continue;
             }

@@ -220,7 +220,13 @@ public sealed partial class PhysicsWorld
             if (body.Rigidbody is { } rb) ApplySettings(body, rb);
             PushIfMoved(body);
         }
-        for (int i = 0; i < _liveColliders.Count; i++) RefreshCollider(_liveColliders[i]);
+        BeginTriggerList();
+        for (int i = 0; i < _liveColliders.Count; i++)
+        {
+            var c = _liveColliders[i];
+            RefreshCollider(c);
+            NoteForTriggerPass(c);
+        }
         ForgetMoved();
     }
 

@@ -117,6 +117,25 @@ public class TriggerFieldTests
         Assert.Equal(heard ? 1 : 0, other.Count("trigger-enter", "Trigger"));
     }
 
+    [Fact]
+    public void A_still_trigger_moved_to_a_ball_by_a_move_to_meets_it_in_that_step()
+    {
+        using var scene = new PhysicsScene();
+        var gate = scene.Object("Gate", new Vector2(-30f, 0f));
+        var rb = scene.Body(gate, RigidbodyType2D.Static);
+        scene.Circle(gate, 0.5f, trigger: true);
+        var gateLog = gate.AddComponent<ContactRecorder>();
+        var ball = scene.Ball("Ball", new Vector2(30f, 0f));
+        scene.Step(2);
+
+        // On a static body a move-to is a teleport inside the step, after the world was last brought up to date.
+        rb.MovePosition(new Vector2(30.5f, 0f));
+        scene.Step();
+
+        Assert.Equal(1, gateLog.Count("trigger-enter", "Ball"));
+        Assert.Equal(1, ball.Log.Count("trigger-enter", "Gate"));
+    }
+
     /// <summary>A circle of that radius, or for a negative size a box of that side.</summary>
     private static ContactRecorder Lone(PhysicsScene scene, string name, string body, float size, Vector2 at, bool isTrigger)
     {

@@ -87,6 +87,22 @@ public sealed partial class AutoPlayer
         return true;
     }
 
+    /// <summary>Decisions in a row to stand still before the route takes one shot instead.</summary>
+    public int standLimit = 120;
+
+    private int _standing;
+
+    /// <summary>The shot being laid has been turned once already.</summary>
+    private bool _reaimed;
+
+    /// <summary>A volley announced, or a projectile fired, while the drag is laid: turned aside if the pull would meet it.</summary>
+    partial void Reaim()
+    {
+        if (_reaimed || !Fighting(out var gen) || !BulletsMeet(_shotFrom, _landing)) return;
+        _reaimed = true;
+        Redirect(BestLanding(gen, _shotFrom, dodging: true, out _));
+    }
+
     partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen)
     {
         _hurried = false;
@@ -101,7 +117,20 @@ public sealed partial class AutoPlayer
         }
         if (NearestAwake(at) is null) return;
         var best = BestLanding(gen, at, dodging: false, out float gain);
-        target = gain > moveMargin ? best : at;   // at: stand, and let it come and tire
+        if (gain > moveMargin)
+        {
+            _standing = 0;
+            target = best;
+            chosen = true;
+            return;
+        }
+        // Stand, and let it come and tire; but not for ever: one that does not come is gone after by the route.
+        if (++_standing > standLimit)
+        {
+            _standing = 0;
+            return;
+        }
+        target = at;
         chosen = true;
     }
 
@@ -163,7 +192,9 @@ public sealed partial class AutoPlayer
             if (!Awake(e) || Bites(e) || WindingUp(e)) continue;
             var p = e.Transform.Position2;
             float d = Vector2.Distance(at, p);
-            if (d <= shadowDistance || d > FrogControl.LongestReach - 1f || d >= best) continue;
+            // Only while it is still inside its reach: one beyond it announces a volley as it starts walking, and
+            // a pull toward it would meet the volley head on.
+            if (d <= shadowDistance || d > e.currentAtk.range - 0.3f || d >= best) continue;
             if (BulletsMeet(at, p)) continue;
             best = d;
             shooter = p;

@@ -244,6 +244,7 @@ public sealed partial class AutoPlayer
                 if (!Clear(gen, at, shot)) continue;
                 var to = at + shot;
                 if (inRoom) to = InsideRoom(at, dir, to, centre);
+                to = FirstSolid(at, to);
                 to = FirstContact(at, to);
                 if (Vector2.Distance(to, at) < 1f) continue;
                 float score = Score(to, dodging);
@@ -387,6 +388,33 @@ public sealed partial class AutoPlayer
         if (shot.Y < 0f) t = MathF.Min(t, (centre.Y - limit - at.Y) / shot.Y);
         return at + shot * MathF.Max(t, 0f);
     }
+
+    private readonly List<RaycastHit2D> _rayHits = new(16);
+
+    /// <summary>How far short of a solid the frog's centre comes to rest.</summary>
+    private const float BodyReach = 0.6f;
+
+    /// <summary>
+    /// Where a shot from <paramref name="at"/> to <paramref name="to"/> is stopped by a fixed solid on the way: a wall,
+    /// a corner, a rock or a shut door (the room's square alone does not tell which side of a door the frog is on).
+    /// </summary>
+    private Vector2 FirstSolid(Vector2 at, Vector2 to)
+    {
+        var shot = to - at;
+        float length = shot.Length();
+        if (length < 1e-3f) return to;
+        if (_solidMask == 0) _solidMask = World.Physics.GetMask("Default") | World.Physics.GetMask("World");
+        int n = World.Physics.RaycastAll(at, shot, length, _rayHits, _solidMask, includeTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            var hit = _rayHits[i];
+            if (hit.Collider.AttachedRigidbody is not null) continue;
+            return at + shot / length * MathF.Max(0f, hit.Distance - BodyReach);
+        }
+        return to;
+    }
+
+    private int _solidMask;
 
     /// <summary>Where a pull from <paramref name="at"/> to <paramref name="to"/> first meets an awake enemy's body, or <paramref name="to"/>.</summary>
     private Vector2 FirstContact(Vector2 at, Vector2 to)

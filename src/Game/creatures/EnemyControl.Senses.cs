@@ -53,6 +53,7 @@ public sealed partial class EnemyControl
 
     protected override void OnBecameVisible()
     {
+        if (rigi) rigi.SleepWhenStill = false;
         // Seen before its start (spawned late in a frame): the start looks for itself, on values that are set.
         if (!_started) return;
         target = GameObject;
@@ -62,6 +63,7 @@ public sealed partial class EnemyControl
 
     protected override void OnBecameInvisible()
     {
+        if (rigi) rigi.SleepWhenStill = true;
         if (!_started) return;
         visible = false;
         CancelInvoke();

@@ -125,6 +125,8 @@ public sealed partial class EnemyControl : Behaviour, IDamage
     {
         ResetValue();
         _started = true;
+        // Off screen until seen: its body may rest once it has come to a stop.
+        if (rigi) rigi.SleepWhenStill = true;
         // Seen already when it started: a moment that came before the start was let pass.
         if (SeenNow()) OnBecameVisible();
     }

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactNotice> _begins = new(64);
     private readonly List<ContactNotice> _persists = new(256);
     private readonly Collision2D _collision = new();
+    private readonly LayerOccupancyGrid _occupancy = new();
+    private readonly List<Collider2D> _triggers = new(128);
 
     /// <summary>
     /// Reads every touching contact out of the engine after its step. A pair that touched in the last step too
@@ -67,19 +69,26 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Trigger overlaps, measured on the shapes where the step left them: a trigger and a collider of another body
-    /// whose layers touch, one of the two bodies dynamic (as for the engine's contacts).
+    /// whose layers touch, one of the two bodies dynamic (as for the engine's contacts). A trigger that nothing it
+    /// could meet comes near is passed over without asking the broad phase; the others find their candidates in
+    /// the broad phase's order, so notifications come in the same order either way.
     /// </summary>
     private void CollectTriggerOverlaps()
     {
-        for (int i = 0; i < _liveColliders.Count; i++)
+        int stillLayers = FillOccupancy();
+        for (int i = 0; i < _triggers.Count; i++)
         {
-            var a = _liveColliders[i];
-            if (!a.isTrigger || !a.IsLive || a.Host is not { } hostA || a.Fixture is null) continue;
+            var a = _triggers[i];
+            var hostA = a.Host!;
             var shape = a.WorldGeometry();
             Bounds(shape, out var lo, out var hi);
-            Query(lo, hi);
             int layer = a.GameObject.Layer;
+            int mask = _layers.MaskFor(layer);
             bool dynamicA = hostA.Engine.BodyType == BodyType.Dynamic;
+            _occupancy.Read(lo, hi, out int movingNear, out int dynamicNear);
+            // A dynamic trigger meets bodies of any kind (static ones are not in the grid); another only dynamic ones.
+            if (((dynamicA ? movingNear | stillLayers : dynamicNear) & mask) == 0) continue;
+            QueryTriggerCandidates(lo, hi, mask, needsDynamic: !dynamicA);
             for (int j = 0; j < _candidates.Count; j++)
             {
                 var b = _candidates[j];
@@ -101,6 +110,46 @@ public sealed partial class PhysicsWorld
                 else _begins.Add(notice);
             }
         }
+        _triggers.Clear();
+    }
+
+    /// <summary>
+    /// Lists the live triggers in collider order and enters in the occupancy grid every collider of a moving body
+    /// whose layer some trigger listens to.
+    /// </summary>
+    /// <returns>The layers of colliders on static bodies, which the grid leaves out since they are so many.</returns>
+    private int FillOccupancy()
+    {
+        _triggers.Clear();
+        _occupancy.Clear();
+        int listened = 0, still = 0;
+        for (int i = 0; i < _liveColliders.Count; i++)
+        {
+            var c = _liveColliders[i];
+            if (c.Host is not { } host || c.Fixture is null) continue;
+            int layer = c.GameObject.Layer;
+            if (host.IsStatic) still |= 1 << (layer & 31);
+            if (!c.isTrigger || !c.IsLive) continue;
+            _triggers.Add(c);
+            listened |= _layers.MaskFor(layer);
+        }
+        if (_triggers.Count == 0) return still;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsStatic) continue;
+            bool dynamic = body.Engine.BodyType == BodyType.Dynamic;
+            var colliders = body.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                int bit = 1 << (c.GameObject.Layer & 31);
+                if ((listened & bit) == 0 || c.Fixture is null) continue;
+                Bounds(c.WorldGeometry(), out var lo, out var hi);
+                _occupancy.Add(lo, hi, bit, dynamic);
+            }
+        }
+        return still;
     }
 
     /// <summary>Begins first, then persists; each to both colliders' objects and, when different, their bodies' objects.</summary>

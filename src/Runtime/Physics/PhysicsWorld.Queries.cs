@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
 
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly QueryReportFixtureDelegate _triggerCallback;
+    private int _triggerMask;
+    private bool _triggerNeedsDynamic;
     private readonly List<Collider2D> _candidates = new(64);
     private List<RaycastHit2D>? _rayResults;
     private int _rayMask;
@@ -179,8 +182,39 @@ public sealed partial class PhysicsWorld
 
     private bool CollectQueryFixture(Fixture fixture)
     {
-        if (fixture.Tag is Collider2D c && !_candidates.Contains(c)) _candidates.Add(c);
+        if (fixture.Tag is Collider2D c) AddCandidate(c);
         return true;
+    }
+
+    /// <summary>
+    /// Fills the candidate list for a trigger's overlaps: only fixtures on layers that touch the trigger's, and for
+    /// a trigger whose body is not dynamic only fixtures of dynamic bodies. The fixture alone tells, so the many
+    /// tiles an enemy's sight covers are passed over without reaching their colliders; the candidates kept come
+    /// in the order a plain query finds them.
+    /// </summary>
+    private void QueryTriggerCandidates(Vector2 lo, Vector2 hi, int layerMask, bool needsDynamic)
+    {
+        _candidates.Clear();
+        _triggerMask = layerMask;
+        _triggerNeedsDynamic = needsDynamic;
+        var box = new AABB(lo.ToEngine(), hi.ToEngine());
+        _engine.QueryAABB(_triggerCallback, ref box);
+    }
+
+    private bool CollectTriggerCandidate(Fixture fixture)
+    {
+        if (((int)fixture.CollisionCategories & _triggerMask) == 0) return true;
+        if (_triggerNeedsDynamic && fixture.Body.BodyType != BodyType.Dynamic) return true;
+        if (fixture.Tag is Collider2D c) AddCandidate(c);
+        return true;
+    }
+
+    /// <summary>By reference: one collider may have several proxies in the broad phase but is one candidate.</summary>
+    private void AddCandidate(Collider2D c)
+    {
+        for (int i = 0; i < _candidates.Count; i++)
+            if (ReferenceEquals(_candidates[i], c)) return;
+        _candidates.Add(c);
     }
 
     private static void Bounds(in ShapeGeometry s, out Vector2 lo, out Vector2 hi)

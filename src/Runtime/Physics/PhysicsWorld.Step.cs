@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _placedSinceStep.Count; i++) _placedSinceStep[i].PlacedSinceStep = false;
         _placedSinceStep.Clear();
         EndMoves();
-        WriteBack();
+        WriteBack(dt);
         CollectContacts();
         DeliverNotifications();
     }
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
     /// the step, or that code put somewhere since the last step, ends where its body is; one that nothing moved
     /// keeps following its parent (it is pushed to its new place before the next step).
     /// </summary>
-    private void WriteBack()
+    private void WriteBack(float dt)
     {
         SortByDepth();
         for (int i = 0; i < _bodies.Count; i++)
@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
             bool turns = !body.FixedRotation;
             bool teleported = body.Teleported;
             body.Teleported = false;
+            if (body.Rigidbody is { SleepWhenStill: true } && engine.Awake) RestIfStill(body, dt);
             if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)
                 && !(teleported && body.Transform.Version != body.SyncedVersion)) continue;
             var t = body.Transform;

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
         _layers = new LayerMatrix(world.Project);
         _queryCallback = CollectQueryFixture;
         _rayCallback = CollectRayFixture;
+        _triggerCallback = CollectTriggerCandidate;
         WarmEngine();
     }
 
@@ -361,7 +362,7 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         var engine = _engine.CreateBody(t.Position2.ToEngine(), Radians(t.Rotation), EngineType(rb.bodyType));
-        // Sleeping bodies stop updating their contacts, so a resting body would miss a trigger moved onto it.
+        // The engine never puts a body to sleep by itself: only a body let rest, and come to a stop, sleeps (PhysicsWorld.Rest.cs).
         engine.SleepingAllowed = false;
         var body = new PhysicsBody(engine, t, rb, null);
         rb.Body = body;
@@ -474,6 +475,7 @@ public sealed partial class PhysicsWorld
         c.AppliedShapeFields = c.ShapeFields;
         c.SyncedVersion = c.Transform.Version;
         if (host.Rigidbody is { } rb) ApplyMass(host, rb);
+        Wake(host);
     }
 
     private void DetachCollider(Collider2D c)
@@ -485,7 +487,11 @@ public sealed partial class PhysicsWorld
         c.Host = null;
         c.Fixture = null;
         if (ReferenceEquals(host.OwnerCollider, c)) RemoveBody(host);
-        else if (host.Rigidbody is { } rb && host.InEngine) ApplyMass(host, rb);
+        else if (host.Rigidbody is { } rb && host.InEngine)
+        {
+            ApplyMass(host, rb);
+            Wake(host);
+        }
     }
 
     /// <summary>
@@ -526,6 +532,7 @@ public sealed partial class PhysicsWorld
             fixture.IsSensor = c.isTrigger;
             fixture.CollidesWith = EngineMask(c, c.GameObject.Layer & 31);
             c.AppliedTrigger = c.isTrigger;
+            WakeWithTouching(host);
         }
         if (c.GameObject.Layer != c.AppliedLayer)
         {
@@ -533,6 +540,7 @@ public sealed partial class PhysicsWorld
             fixture.CollisionCategories = (Category)(1 << layer);
             fixture.CollidesWith = EngineMask(c, layer);
             c.AppliedLayer = c.GameObject.Layer;
+            WakeWithTouching(host);
         }
         int version = c.Transform.Version;
         bool moved = version != c.SyncedVersion;
@@ -561,24 +569,34 @@ public sealed partial class PhysicsWorld
     private void ApplySettings(PhysicsBody body, Rigidbody2D rb)
     {
         var engine = body.Engine;
+        bool changed = false;
         if (rb.bodyType != rb.AppliedType || engine.BodyType != EngineType(rb.bodyType))
         {
             engine.BodyType = EngineType(rb.bodyType);
             rb.AppliedType = rb.bodyType;
             rb.AppliedMass = float.NaN;
+            changed = true;
         }
         if (rb.linearDrag != rb.AppliedDrag)
         {
             engine.LinearDamping = MathF.Max(0, rb.linearDrag);
             engine.AngularDamping = 0.05f;
             rb.AppliedDrag = rb.linearDrag;
+            changed = true;
         }
         if (rb.fixedRotation != rb.AppliedFixedRotation || engine.FixedRotation != rb.fixedRotation)
         {
             engine.FixedRotation = rb.fixedRotation;
             rb.AppliedFixedRotation = rb.fixedRotation;
+            changed = true;
         }
-        if (rb.mass != rb.AppliedMass) ApplyMass(body, rb);
+        if (rb.mass != rb.AppliedMass)
+        {
+            ApplyMass(body, rb);
+            changed = true;
+        }
+        // A resting body under new settings is stepped again, as any body would be.
+        if (changed) Wake(body);
     }
 
     private static void ApplyMass(PhysicsBody body, Rigidbody2D rb)
@@ -624,6 +642,7 @@ public sealed partial class PhysicsWorld
             }
         }
         engine.SetTransform(placed, rotation);
+        WakeForPlacing(body);
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
         body.SyncedVersion = body.Transform.Version;

@@ -33,6 +33,27 @@ public sealed class Rigidbody2D : Component
     public bool sweep = true;
 
     private Vector2 _velocity;
+    private bool _sleepWhenStill;
+
+    /// <summary>
+    /// While set, the body is let rest once it has come to a stop (its velocity no longer moves it from one step
+    /// to the next) and touches nothing solid: the engine then leaves it out of its steps, as it would a sleeping
+    /// body of its own, until anything could move it again (a velocity set, a move, a place given, a change to its
+    /// body or colliders, another body coming near, or this flag cleared). Triggers find it as before. For
+    /// creatures parked off screen; off by default.
+    /// </summary>
+    public bool SleepWhenStill
+    {
+        get => _sleepWhenStill;
+        set
+        {
+            _sleepWhenStill = value;
+            if (!value && Body is { Parked: false } body) PhysicsWorld.Wake(body);
+        }
+    }
+
+    /// <summary>Whether the body rests in the engine now (see <see cref="SleepWhenStill"/>).</summary>
+    public bool IsSleeping => Body is { Parked: false } body && PhysicsWorld.Sleeps(body);
 
     internal PhysicsBody? Body { get; set; }
 

@@ -97,7 +97,7 @@ public sealed partial class LevelGenerator
     /// walls join all four: a corner room's widened passage would also open onto the water beside it (the frog could
     /// leave the level) or into a room it is not linked with (round that room's door). Each arm of such a point, the
     /// short stretch between two of the cells, is closed by a wall end unless the two cells are rooms linked with each
-    /// other; the passage itself stays as wide as it was drawn.
+    /// other (or both water); the passage itself stays as wide as it was drawn.
     /// </summary>
     private void CloseOpenCorners()
     {
@@ -160,10 +160,10 @@ public sealed partial class LevelGenerator
 
     private static bool Present(GameObject? tile) => tile is not null && tile.ActiveSelf;
 
-    /// <summary>Both are rooms, linked with each other: nothing between them needs closing.</summary>
+    /// <summary>Nothing between the two needs closing: both are rooms linked with each other, or both are open water.</summary>
     private static bool Joined(RoomClass? a, RoomClass? b)
     {
-        if (a is null || b is null) return false;
+        if (a is null || b is null) return a is null && b is null;
         var l = a.adjacetRooms;
         return ReferenceEquals(l.up, b) || ReferenceEquals(l.down, b) || ReferenceEquals(l.left, b) || ReferenceEquals(l.right, b);
     }

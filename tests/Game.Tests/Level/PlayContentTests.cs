@@ -57,7 +57,8 @@ public sealed class PlayContentTests
     public void No_room_corner_opens_onto_the_water_or_into_a_room_it_is_not_linked_with()
     {
         // Four cells meet at each room corner; the short stretch between two of them (an arm of the corner) must be
-        // solid unless both are rooms linked with each other. Probed with circles the frog's size, a unit from the point.
+        // solid unless both are rooms linked with each other (or both open water). Probed with circles the frog's
+        // size, a unit from the point.
         using var play = new PlayWorld();
         play.Tick();
         var gen = LevelGenerator.main!;
@@ -85,7 +86,7 @@ public sealed class PlayContentTests
                     };
                     foreach (var (a, b, probe) in arms)
                     {
-                        if (a is not null && b is not null && Linked(a, b)) continue;
+                        if ((a is null && b is null) || (a is not null && b is not null && Linked(a, b))) continue;
                         closedArms++;
                         Assert.True(play.World.Physics.OverlapCircle(probe, 0.45f, mask, includeTriggers: false) is not null,
                             $"seed {seed}: the corner of {room.Name} at {corner} is open at {probe}");

@@ -87,6 +87,22 @@ public sealed partial class AutoPlayer
         return true;
     }
 
+    /// <summary>Decisions in a row to stand still before the route takes one shot instead.</summary>
+    public int standLimit = 120;
+
+    private int _standing;
+
+    /// <summary>The shot being laid has been turned once already.</summary>
+    private bool _reaimed;
+
+    /// <summary>A volley announced, or a projectile fired, while the drag is laid: turned aside if the pull would meet it.</summary>
+    partial void Reaim()
+    {
+        if (_reaimed || !Fighting(out var gen) || !BulletsMeet(_shotFrom, _landing)) return;
+        _reaimed = true;
+        Redirect(BestLanding(gen, _shotFrom, dodging: true, out _));
+    }
+
     partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen)
     {
         _hurried = false;
@@ -101,7 +117,20 @@ public sealed partial class AutoPlayer
         }
         if (NearestAwake(at) is null) return;
         var best = BestLanding(gen, at, dodging: false, out float gain);
-        target = gain > moveMargin ? best : at;   // at: stand, and let it come and tire
+        if (gain > moveMargin)
+        {
+            _standing = 0;
+            target = best;
+            chosen = true;
+            return;
+        }
+        // Stand, and let it come and tire; but not for ever: one that does not come is gone after by the route.
+        if (++_standing > standLimit)
+        {
+            _standing = 0;
+            return;
+        }
+        target = at;
         chosen = true;
     }
 
@@ -163,7 +192,9 @@ public sealed partial class AutoPlayer
             if (!Awake(e) || Bites(e) || WindingUp(e)) continue;
             var p = e.Transform.Position2;
             float d = Vector2.Distance(at, p);
-            if (d <= shadowDistance || d > FrogControl.LongestReach - 1f || d >= best) continue;
+            // Only while it is still inside its reach: one beyond it announces a volley as it starts walking, and
+            // a pull toward it would meet the volley head on.
+            if (d <= shadowDistance || d > e.currentAtk.range - 0.3f || d >= best) continue;
             if (BulletsMeet(at, p)) continue;
             best = d;
             shooter = p;
@@ -213,6 +244,7 @@ public sealed partial class AutoPlayer
                 if (!Clear(gen, at, shot)) continue;
                 var to = at + shot;
                 if (inRoom) to = InsideRoom(at, dir, to, centre);
+                to = FirstSolid(at, to);
                 to = FirstContact(at, to);
                 if (Vector2.Distance(to, at) < 1f) continue;
                 float score = Score(to, dodging);
@@ -356,6 +388,33 @@ public sealed partial class AutoPlayer
         if (shot.Y < 0f) t = MathF.Min(t, (centre.Y - limit - at.Y) / shot.Y);
         return at + shot * MathF.Max(t, 0f);
     }
+
+    private readonly List<RaycastHit2D> _rayHits = new(16);
+
+    /// <summary>How far short of a solid the frog's centre comes to rest.</summary>
+    private const float BodyReach = 0.6f;
+
+    /// <summary>
+    /// Where a shot from <paramref name="at"/> to <paramref name="to"/> is stopped by a fixed solid on the way: a wall,
+    /// a corner, a rock or a shut door (the room's square alone does not tell which side of a door the frog is on).
+    /// </summary>
+    private Vector2 FirstSolid(Vector2 at, Vector2 to)
+    {
+        var shot = to - at;
+        float length = shot.Length();
+        if (length < 1e-3f) return to;
+        if (_solidMask == 0) _solidMask = World.Physics.GetMask("Default") | World.Physics.GetMask("World");
+        int n = World.Physics.RaycastAll(at, shot, length, _rayHits, _solidMask, includeTriggers: false);
+        for (int i = 0; i < n; i++)
+        {
+            var hit = _rayHits[i];
+            if (hit.Collider.AttachedRigidbody is not null) continue;
+            return at + shot / length * MathF.Max(0f, hit.Distance - BodyReach);
+        }
+        return to;
+    }
+
+    private int _solidMask;
 
     /// <summary>Where a pull from <paramref name="at"/> to <paramref name="to"/> first meets an awake enemy's body, or <paramref name="to"/>.</summary>
     private Vector2 FirstContact(Vector2 at, Vector2 to)

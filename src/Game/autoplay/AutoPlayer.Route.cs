@@ -61,6 +61,7 @@ public sealed partial class AutoPlayer
         }
         if (current < 0) current = _reached;
         // Rooms overlap at their passages: a frog at a shut door has not passed it, whichever square it stands in.
+        while (current > 0 && ShortOfShutDoor(gen, current - 1, at)) current--;
         if (current > _reached && ShutDoorOf(gen, _reached)) current = _reached;
         if (current > _reached) _reached = current;
 
@@ -109,6 +110,21 @@ public sealed partial class AutoPlayer
         }
         target = to;
         return true;
+    }
+
+    /// <summary>Whether room <paramref name="roomIndex"/>'s door is shut and the frog is on the room's side of it.</summary>
+    private static bool ShortOfShutDoor(LevelGenerator gen, int roomIndex, Vector2 at)
+    {
+        int index = 0;
+        foreach (var room in gen.rooms.Values)
+        {
+            if (index++ != roomIndex) continue;
+            var door = room.Door;
+            if (!door || !door.GameObject.ActiveInHierarchy) return false;
+            var d = door.Transform.Position2;
+            return Vector2.Dot(at - d, room.Transform.Position2 - d) > 0f;
+        }
+        return false;
     }
 
     private static bool ShutDoorOf(LevelGenerator gen, int roomIndex)

@@ -73,11 +73,13 @@ public sealed partial class AutoPlayer : Behaviour
                 BeginShot(frog!, target);
                 return;
             case Phase.Dragging:
+                Reaim();
                 _frames++;
                 World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)DragFrames)));
                 if (_frames >= DragFrames) { _phase = Phase.Holding; _frames = 0; }
                 return;
             case Phase.Holding:
+                Reaim();
                 World.Pointer.Enqueue(PointerEventKind.Move, _to);
                 if (++_frames < HoldFrames) return;
                 World.Pointer.Enqueue(PointerEventKind.Up, _to);
@@ -119,6 +121,27 @@ public sealed partial class AutoPlayer : Behaviour
         return !body || body.Velocity.LengthSquared() < 0.25f * 0.25f;
     }
 
+    /// <summary>Turns a shot being laid toward somewhere else when what it would meet has changed; in AutoPlayer.Fight.cs.</summary>
+    partial void Reaim();
+
+    /// <summary>Where the shot being laid would take the frog, at the tongue's real reach.</summary>
+    private Vector2 _landing;
+
+    /// <summary>Moves the end of the drag being laid so the shot goes toward <paramref name="target"/> instead.</summary>
+    private void Redirect(Vector2 target)
+    {
+        var camera = World.Presentation.MainCamera;
+        if (!camera) return;
+        var aim = target - _shotFrom;
+        float length = aim.Length();
+        float perPixel = camera.UnitsPerPixel;
+        if (length < 0.01f || perPixel <= 0f) return;
+        var world = aim / length * Math.Clamp(length, 2f, FrogControl.LongestReach - 0.05f);
+        var end = _from + world / perPixel;
+        _to = new Vector2(Math.Clamp(end.X, 0f, camera.PixelWidth - 1f), Math.Clamp(end.Y, 0f, camera.PixelHeight - 1f));
+        _landing = _shotFrom + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+    }
+
     /// <summary>Turns a shot that would pull the frog through a hazard aside; in AutoPlayer.Hazards.cs.</summary>
     partial void SteerClear(Vector2 at, ref Vector2 aim);
 
@@ -148,6 +171,8 @@ public sealed partial class AutoPlayer : Behaviour
         _from = centre - pixels * 0.5f;
         _to = centre + pixels * 0.5f;
         _shotFrom = at;
+        _landing = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+        _reaimed = false;
         World.Pointer.Enqueue(PointerEventKind.Down, _from);
         _phase = Phase.Dragging;
         _frames = 0;

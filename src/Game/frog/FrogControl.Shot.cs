@@ -104,7 +104,8 @@ public sealed partial class FrogControl
         bool atWall = WallAhead(from, ref next);
         tipBody.MovePosition(next);
         tongueLine!.SetPosition(1, tip.LocalPosition);
-        if (tipColl && tipColl.IsTouchingLayers(_stopMask))
+        // Fixed solids were met by the step's own test; what stops it here is what moves (a bug on the way).
+        if (tipColl && tipColl.IsTouchingLayers(_stopMask) && TouchesMoving(next))
         {
             target = tip.Position;
             _tipStopped = true;
@@ -120,16 +121,17 @@ public sealed partial class FrogControl
     }
 
     /// <summary>
-    /// Whether the tip's step from <paramref name="from"/> to <paramref name="to"/> meets a wall or rock of the
-    /// stop layers; if so, <paramref name="to"/> becomes the point where the tip's edge first meets it, found by
-    /// halving the step.
+    /// Whether the tip's step from <paramref name="from"/> to <paramref name="to"/> meets something fixed and solid:
+    /// a wall or rock of the stop layers, or a door or rock on "Default"; if so, <paramref name="to"/> becomes the
+    /// point where the tip's edge first meets it, found by halving the step. Tested on the shapes, not left to the
+    /// contacts: a 0.75-unit step would otherwise carry the tip through a door one unit thick before any contact
+    /// was made, and the pull after it would draw the frog through as well. A tip that starts inside one (the frog
+    /// pressed against it) may still leave it.
     /// </summary>
     private bool WallAhead(Vector2 from, ref Vector2 to)
     {
-        if (_wallMask == 0 || _tipRadius <= 0f) return false;
-        var physics = World.Physics;
-        if (physics.OverlapCircle(to, _tipRadius, _wallMask, includeTriggers: false) is null) return false;
-        if (physics.OverlapCircle(from, _tipRadius, _wallMask, includeTriggers: false) is not null)
+        if (_tipRadius <= 0f || !Blocked(to)) return false;
+        if (Blocked(from))
         {
             to = from;
             return true;
@@ -138,12 +140,37 @@ public sealed partial class FrogControl
         for (int i = 0; i < 6; i++)
         {
             var mid = 0.5f * (clear + touching);
-            if (physics.OverlapCircle(mid, _tipRadius, _wallMask, includeTriggers: false) is null) clear = mid;
+            if (!Blocked(mid)) clear = mid;
             else touching = mid;
         }
         to = touching;
         return true;
     }
+
+    /// <summary>Whether a circle the tip's size at <paramref name="at"/> overlaps a wall, or a solid with no body on "Default".</summary>
+    private bool Blocked(Vector2 at)
+    {
+        var physics = World.Physics;
+        if (_wallMask != 0 && physics.OverlapCircle(at, _tipRadius, _wallMask, includeTriggers: false) is not null) return true;
+        int n = physics.OverlapCircleAll(at, _tipRadius, _overlaps, _stopMask, includeTriggers: false);
+        for (int i = 0; i < n; i++)
+            if (_overlaps[i].AttachedRigidbody is null) return true;
+        return false;
+    }
+
+    /// <summary>Whether the tip at <paramref name="at"/> touches something on "Default" that is not a fixed solid.</summary>
+    private bool TouchesMoving(Vector2 at)
+    {
+        int n = World.Physics.OverlapCircleAll(at, _tipRadius + TouchReach, _overlaps, _stopMask, includeTriggers: true);
+        for (int i = 0; i < n; i++)
+            if (_overlaps[i].isTrigger || _overlaps[i].AttachedRigidbody is not null) return true;
+        return false;
+    }
+
+    /// <summary>How near the tip's edge counts as touching.</summary>
+    private const float TouchReach = 0.02f;
+
+    private readonly List<Collider2D> _overlaps = new(8);
 
     /// <summary>The tip has arrived: the pull's target is where it is.</summary>
     private void PullStartStep()

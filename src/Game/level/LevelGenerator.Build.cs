@@ -80,6 +80,92 @@ public sealed partial class LevelGenerator
         if (last is not null) Spawn("Exit", last.Position2, 1);
 
         foreach (var room in rooms.Values) room.SetTiles();
+        CloseOpenCorners();
+    }
+
+    /// <summary>The wall lengths that close an arm of an open corner, along x and along y.</summary>
+    public const string WallEndX = "WallEndX", WallEndY = "WallEndY";
+
+    /// <summary>
+    /// Where a wall end's middle lies from the corner point along its arm: it runs from the ends of the walls, 2 units
+    /// from the point, to half a unit past the point.
+    /// </summary>
+    private const float ArmMiddle = 0.75f;
+
+    /// <summary>
+    /// Four grid cells meet at every room corner. With no corner tile on the point, the gaps at the ends of their
+    /// walls join all four: a corner room's widened passage would also open onto the water beside it (the frog could
+    /// leave the level) or into a room it is not linked with (round that room's door). Each arm of such a point, the
+    /// short stretch between two of the cells, is closed by a wall end unless the two cells are rooms linked with each
+    /// other (or both water); the passage itself stays as wide as it was drawn.
+    /// </summary>
+    private void CloseOpenCorners()
+    {
+        foreach (var room in rooms.Values)
+        {
+            CloseCorner(room, -1, 1);
+            CloseCorner(room, 1, 1);
+            CloseCorner(room, -1, -1);
+            CloseCorner(room, 1, -1);
+        }
+        spawnChild = null;
+    }
+
+    private void CloseCorner(RoomClass room, int sx, int sy)
+    {
+        if (Present(CornerTile(room, sx, sy))) return;
+        var key = KeyOf(room.Transform.Position);
+        var side = RoomAt(key, sx, 0);
+        var beyond = RoomAt(key, 0, sy);
+        var diagonal = RoomAt(key, sx, sy);
+        if (Present(CornerTile(side, -sx, sy)) || Present(CornerTile(beyond, sx, -sy)) || Present(CornerTile(diagonal, -sx, -sy))) return;
+        // Each open point is seen from every room around it; the first room in the chain closes it.
+        if (FirstAround(room, side, beyond, diagonal) != room) return;
+        float half = roomDistance * 0.5f;
+        var corner = room.Transform.Position2 + new Vector2(sx * half, sy * half);
+        const float mid = ArmMiddle;
+        // The arms along y lie on the line between this room and the one beside; those along x on the line between
+        // this room and the one beyond.
+        if (!Joined(room, side)) Spawn(WallEndY, corner - new Vector2(0f, sy * mid), 1);
+        if (!Joined(beyond, diagonal)) Spawn(WallEndY, corner + new Vector2(0f, sy * mid), 1);
+        if (!Joined(room, beyond)) Spawn(WallEndX, corner - new Vector2(sx * mid, 0f), 1);
+        if (!Joined(side, diagonal)) Spawn(WallEndX, corner + new Vector2(sx * mid, 0f), 1);
+    }
+
+    /// <summary>Of the rooms around a corner point, the one made first.</summary>
+    private RoomClass FirstAround(RoomClass room, RoomClass? a, RoomClass? b, RoomClass? c)
+    {
+        var first = room;
+        int firstIndex = first.Transform.GetSiblingIndex();
+        foreach (var other in new[] { a, b, c })
+        {
+            if (other is null) continue;
+            int index = other.Transform.GetSiblingIndex();
+            if (index < firstIndex) { first = other; firstIndex = index; }
+        }
+        return first;
+    }
+
+    /// <summary>The room one grid step along each of <paramref name="sx"/> and <paramref name="sy"/> from <paramref name="key"/>, if any.</summary>
+    private RoomClass? RoomAt(GridPosition key, int sx, int sy) =>
+        rooms.TryGetValue(new GridPosition(key.x + sx * roomDistance, key.y + sy * roomDistance, key.z), out var room) ? room : null;
+
+    /// <summary>A room's corner tile on the side given by the signs: left or right by <paramref name="sx"/>, top or down by <paramref name="sy"/>.</summary>
+    private static GameObject? CornerTile(RoomClass? room, int sx, int sy)
+    {
+        if (room is null) return null;
+        var t = room.roomTiles;
+        return sy > 0 ? (sx < 0 ? t.TopLeft : t.TopRight) : (sx < 0 ? t.DownLeft : t.DownRight);
+    }
+
+    private static bool Present(GameObject? tile) => tile is not null && tile.ActiveSelf;
+
+    /// <summary>Nothing between the two needs closing: both are rooms linked with each other, or both are open water.</summary>
+    private static bool Joined(RoomClass? a, RoomClass? b)
+    {
+        if (a is null || b is null) return a is null && b is null;
+        var l = a.adjacetRooms;
+        return ReferenceEquals(l.up, b) || ReferenceEquals(l.down, b) || ReferenceEquals(l.left, b) || ReferenceEquals(l.right, b);
     }
 
     /// <summary>The name of the k-th room of a level: "Room1", "Room2", ...</summary>

@@ -106,6 +106,58 @@ public sealed class FrogShotTests : IDisposable
         Assert.InRange(furthest, 2f, 3.75f - 0.45f + 0.05f);
     }
 
+    /// <summary>A door as the levels have: a solid bar one unit thick on "Default", with no body.</summary>
+    private GameObject Door(Vector2 centre)
+    {
+        var door = _w.World.CreateObject("Door");
+        door.Transform.Position = new Vector3(centre, 0);
+        door.AddComponent<BoxCollider2D>().size = new Vector2(6f, 1f);
+        return door;
+    }
+
+    [Theory]
+    [InlineData(2.2f)]
+    [InlineData(3f)]
+    [InlineData(4.4f)]
+    public void A_shut_door_one_unit_thick_stops_the_tip_and_the_frog_short_of_it(float distance)
+    {
+        // A tip step is 0.75 units: left to the contacts, the tip was through the door before it touched it, and the
+        // pull drew the frog through after it.
+        Door(new Vector2(0f, distance));
+        _w.Tick();
+        _w.Swipe(new Vector2(0f, 8f));
+        float tipHighest = float.MinValue, frogHighest = float.MinValue;
+        Assert.True(_w.TickUntil(() =>
+        {
+            tipHighest = MathF.Max(tipHighest, _w.TipAt.Y);
+            frogHighest = MathF.Max(frogHighest, _w.FrogAt.Y);
+            return _w.ShotOver;
+        }, 2f) > 0);
+        float face = distance - 0.5f;
+        Assert.InRange(tipHighest, face - 0.6f, face - 0.2f + 0.01f);
+        Assert.True(frogHighest <= face - 0.45f + 0.05f, $"the frog reached {frogHighest}, the door's face is at {face}");
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, true)]
+    [InlineData(0.8f, -0.6f, true)]
+    [InlineData(0f, 1f, false)]
+    public void A_frog_up_against_a_door_shoots_away_from_it_but_not_into_it(float dx, float dy, bool flies)
+    {
+        Door(new Vector2(0f, 0.45f + 0.5f + 0.01f));
+        _w.Tick();
+        var from = _w.FrogAt;
+        _w.Swipe(new Vector2(dx, dy) * 6f);
+        float furthest = 0f;
+        Assert.True(_w.TickUntil(() =>
+        {
+            furthest = MathF.Max(furthest, Vector2.Distance(_w.FrogAt, from));
+            return _w.ShotOver;
+        }, 2f) > 0);
+        if (flies) Assert.True(furthest > 3f, $"the frog only moved {furthest}");
+        else Assert.True(furthest < 0.5f, $"the frog moved {furthest}, to {_w.FrogAt}");
+    }
+
     [Theory]
     [InlineData(0f, -1f)]
     [InlineData(1f, 0f)]

@@ -54,6 +54,55 @@ public sealed class PlayContentTests
     }
 
     [Fact]
+    public void No_room_corner_opens_onto_the_water_or_into_a_room_it_is_not_linked_with()
+    {
+        // Four cells meet at each room corner; the short stretch between two of them (an arm of the corner) must be
+        // solid unless both are rooms linked with each other (or both open water). Probed with circles the frog's
+        // size, a unit from the point.
+        using var play = new PlayWorld();
+        play.Tick();
+        var gen = LevelGenerator.main!;
+        int mask = play.World.Physics.GetMask("World");
+        float half = gen.roomDistance * 0.5f;
+        int closedArms = 0;
+        for (ulong seed = 1; seed <= 40; seed++)
+        {
+            GameManager.main!.levelCount = (int)(seed % 9);
+            play.World.Random.Reseed(seed);
+            gen.BuildLevel();
+            play.Tick();
+            var byCell = gen.rooms.Values.ToDictionary(r => r.Transform.Position2);
+            foreach (var room in byCell.Values)
+                foreach (var (sx, sy) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
+                {
+                    var at = room.Transform.Position2;
+                    var corner = at + new Vector2(sx, sy) * half;
+                    RoomClass? Cell(int x, int y) => byCell.GetValueOrDefault(at + new Vector2(x * sx, y * sy) * gen.roomDistance);
+                    var (side, beyond, diagonal) = (Cell(1, 0), Cell(0, 1), Cell(1, 1));
+                    var arms = new (RoomClass? A, RoomClass? B, Vector2 Probe)[]
+                    {
+                        (room, side, corner - new Vector2(0, sy)), (beyond, diagonal, corner + new Vector2(0, sy)),
+                        (room, beyond, corner - new Vector2(sx, 0)), (side, diagonal, corner + new Vector2(sx, 0)),
+                    };
+                    foreach (var (a, b, probe) in arms)
+                    {
+                        if ((a is null && b is null) || (a is not null && b is not null && Linked(a, b))) continue;
+                        closedArms++;
+                        Assert.True(play.World.Physics.OverlapCircle(probe, 0.45f, mask, includeTriggers: false) is not null,
+                            $"seed {seed}: the corner of {room.Name} at {corner} is open at {probe}");
+                    }
+                }
+        }
+        Assert.True(closedArms > 100);
+    }
+
+    private static bool Linked(RoomClass a, RoomClass b)
+    {
+        var l = a.adjacetRooms;
+        return l.up == b || l.down == b || l.left == b || l.right == b;
+    }
+
+    [Fact]
     public void The_ten_spawn_groups_rise_and_never_cross_their_count_bounds()
     {
         var groups = Enumerable.Range(1, 10).Select(i => PlayWorld.Content.FindAsset<LevelTiles>($"SpawnGroups/Level{i:00}")!).ToList();

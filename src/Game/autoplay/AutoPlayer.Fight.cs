@@ -124,6 +124,16 @@ public sealed partial class AutoPlayer
             chosen = true;
             return;
         }
+        // A bug within reach is worth the shot if landing on it is as safe as standing: a combo brings hearts.
+        var bugTarget = at;
+        bool bug = false;
+        ChooseBug(frog, ref bugTarget, ref bug);
+        if (bug && Score(bugTarget, dodging: false) >= Score(at, dodging: false) - 0.3f && !BulletsMeet(at, bugTarget))
+        {
+            target = bugTarget;
+            chosen = true;
+            return;
+        }
         // Stand, and let it come and tire; but not for ever: one that does not come is gone after by the route.
         if (++_standing > standLimit)
         {

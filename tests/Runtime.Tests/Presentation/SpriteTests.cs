@@ -42,6 +42,7 @@ public class SpriteTests
         Assert.Equal(9, b.XMin, 4); Assert.Equal(10, b.XMax, 4);
         Assert.Equal(20, b.YMin, 4); Assert.Equal(21, b.YMax, 4);
         go.Transform.LocalRotation = 0;
+        Assert.Equal(new Rect(10, 20, 11, 21), r.Bounds);
         r.Sprite = Scene.UnitSprite(pivotX: 1, pivotY: 1); // another frame, pivoted at its far corner
         Assert.Equal(new Rect(9, 19, 10, 20), r.Bounds);
         r.FlipY = true;

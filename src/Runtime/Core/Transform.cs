@@ -143,10 +143,19 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>
+    /// Counts every change of parent in any world, so what is looked up the hierarchy (a renderer's sorting group)
+    /// can be kept until the hierarchy changes.
+    /// </summary>
+    internal static int ParentingVersion => _parentingVersion;
+
+    private static int _parentingVersion;
+
     /// <summary>Moves this object under a new parent (null for a root), keeping its world placement if asked.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(parent, _parent)) return;
+        Interlocked.Increment(ref _parentingVersion);
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent.Name}'");
         if (parent is not null && parent.GameObject.World != GameObject.World && GameObject.World is not null)

@@ -29,12 +29,12 @@ internal sealed class LayerOccupancyGrid
     }
 
     // Cells by open addressing; a slot whose stamp is old is free, so clearing costs nothing.
-    private long[] _keys = new long[1024];
-    private int[] _stamps = new int[1024];
-    private int[] _heads = new int[1024];
+    private long[] _keys = new long[4096];
+    private int[] _stamps = new int[4096];
+    private int[] _heads = new int[4096];
     private int _stamp = 1;
     private int _used;
-    private Entry[] _entries = new Entry[1024];
+    private Entry[] _entries = new Entry[4096];
     private int _entryCount;
     private int _everywhereAny, _everywhereDynamic;
 
@@ -75,7 +75,7 @@ internal sealed class LayerOccupancyGrid
         for (int x = x0; x <= x1; x++)
         {
             int slot = SlotFor(x, y, insert: true);
-            if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 4);
             _entries[_entryCount] = new Entry { Lo = lo, Hi = hi, LayerBit = layerBit, Dynamic = dynamic, Next = _heads[slot] };
             _heads[slot] = _entryCount++;
         }
@@ -149,13 +149,13 @@ internal sealed class LayerOccupancyGrid
         }
     }
 
-    /// <summary>Twice the room, cells and their entries kept: only a level larger than any before makes it grow.</summary>
+    /// <summary>Four times the room, cells and their entries kept: only a level larger than any before makes it grow.</summary>
     private void Grow()
     {
         var keys = _keys;
         var stamps = _stamps;
         var heads = _heads;
-        int size = keys.Length * 2;
+        int size = keys.Length * 4;
         _keys = new long[size];
         _stamps = new int[size];
         _heads = new int[size];

@@ -16,8 +16,15 @@ internal sealed class PhysicsBody
         Transform = follows;
         Rigidbody = rigidbody;
         OwnerCollider = ownerCollider;
+        Kind = engine.BodyType;
         engine.Tag = this;
     }
+
+    /// <summary>
+    /// The engine body's kind, kept here as well (the adapter sets it, nothing else does) so the walks over every
+    /// body of a level that skip the still ones need not reach each engine body to tell.
+    /// </summary>
+    public BodyType Kind;
 
     public Body Engine { get; }
 
@@ -71,7 +78,9 @@ internal sealed class PhysicsBody
     /// <summary>Velocity going into the step, for the relative velocity of contacts it makes.</summary>
     public AVector2 VelocityInStep;
 
-    public bool IsStatic => Engine.BodyType == BodyType.Static;
+    public bool IsStatic => Kind == BodyType.Static;
+
+    public bool IsDynamic => Kind == BodyType.Dynamic;
 
     public bool FixedRotation => Rigidbody is null || Rigidbody.fixedRotation || Rigidbody.bodyType == RigidbodyType2D.Static;
 }

@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         t.Collider = c;
         t.Layer = layer;
         t.Mask = _layers.MaskFor(layer);
-        t.Dynamic = host.Engine.BodyType == BodyType.Dynamic;
+        t.Dynamic = host.IsDynamic;
         t.OnStill = still;
         if (still) Bounds(c.WorldGeometry(), out t.Lo, out t.Hi);
         _listenedLayers |= t.Mask;
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i];
             if (body.IsStatic) continue;
-            bool dynamic = body.Engine.BodyType == BodyType.Dynamic;
+            bool dynamic = body.IsDynamic;
             var colliders = body.Colliders;
             for (int k = 0; k < colliders.Count; k++)
             {

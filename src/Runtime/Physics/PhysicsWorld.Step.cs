@@ -59,10 +59,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            // A still body never moves; it was told to leave sweeping alone when it came (AddBody).
+            if (body.IsStatic) continue;
             body.VelocityInStep = body.Engine.LinearVelocity;
             // The engine's own sweep allocates at every test; SweepFastBodies does its work instead.
             body.Engine.IgnoreCCD = true;
-            if (body.Engine.BodyType == BodyType.Dynamic) body.Engine.IsBullet = false;
+            if (body.IsDynamic) body.Engine.IsBullet = false;
         }
     }
 

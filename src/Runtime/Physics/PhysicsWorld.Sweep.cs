@@ -31,8 +31,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (!body.IsDynamic || body.Rigidbody is { sweep: false }) continue;
             var engine = body.Engine;
-            if (engine.BodyType != BodyType.Dynamic || body.Rigidbody is { sweep: false }) continue;
             var velocity = engine.LinearVelocity.ToGame();
             var motion = velocity * dt;
             if (motion.LengthSquared() <= SweepMotion * SweepMotion) continue;

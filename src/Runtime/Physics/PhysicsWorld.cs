@@ -396,6 +396,9 @@ public sealed partial class PhysicsWorld
 
     private void AddBody(PhysicsBody body)
     {
+        // The engine's own sweep allocates at every test; SweepFastBodies does its work instead. Moving bodies are
+        // told so again before every step; a still one keeps it from here.
+        body.Engine.IgnoreCCD = true;
         body.Slot = _bodies.Count;
         _bodies.Add(body);
         body.Transform.PhysicsInterest++;
@@ -579,6 +582,10 @@ public sealed partial class PhysicsWorld
         if (rb.bodyType != rb.AppliedType || engine.BodyType != EngineType(rb.bodyType))
         {
             engine.BodyType = EngineType(rb.bodyType);
+            body.Kind = engine.BodyType;
+            engine.IgnoreCCD = true;
+            // A still body brings no velocity into a contact.
+            if (body.IsStatic) body.VelocityInStep = default;
             rb.AppliedType = rb.bodyType;
             rb.AppliedMass = float.NaN;
             changed = true;

@@ -29,19 +29,34 @@ public abstract class Renderer : Component
     /// <summary>The world rectangle the renderer covers.</summary>
     public abstract Rect Bounds { get; }
 
+    // The group as last looked up, kept until a parent or a sorting group changes anywhere.
+    private SortingGroup? _group;
+    private int _groupParenting = -1, _groupChanges = -1;
+
     /// <summary>The nearest enabled sorting group on this object or above it, or null.</summary>
     public SortingGroup? Group
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var components = t.GameObject.Components;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is SortingGroup g && g.Enabled && !g.IsDestroyed) return g;
-            }
-            return null;
+            int parenting = Runtime.Transform.ParentingVersion, changes = SortingGroup.ChangeVersion;
+            if (parenting == _groupParenting && changes == _groupChanges && (_group is null || !_group.IsDestroyed && _group.Enabled))
+                return _group;
+            _group = FindGroup();
+            _groupParenting = parenting;
+            _groupChanges = changes;
+            return _group;
         }
+    }
+
+    private SortingGroup? FindGroup()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is SortingGroup g && g.Enabled && !g.IsDestroyed) return g;
+        }
+        return null;
     }
 
     protected internal override void OnAttachedToWorld() => Sequence = World!.Presentation.NextSequence();

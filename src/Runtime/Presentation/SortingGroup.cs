@@ -12,5 +12,18 @@ public sealed class SortingGroup : Component
 
     public int SortingOrder;
 
-    protected internal override void OnAttachedToWorld() => Sequence = World!.Presentation.NextSequence();
+    /// <summary>Counts every sorting group coming, going, or switched on or off, in any world.</summary>
+    internal static int ChangeVersion => _changeVersion;
+
+    private static int _changeVersion;
+
+    protected internal override void OnAttachedToWorld()
+    {
+        Sequence = World!.Presentation.NextSequence();
+        Interlocked.Increment(ref _changeVersion);
+    }
+
+    protected internal override void OnLiveChanged(bool live) => Interlocked.Increment(ref _changeVersion);
+
+    protected internal override void OnDestroyedInWorld() => Interlocked.Increment(ref _changeVersion);
 }

@@ -44,23 +44,47 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    // The bounds as last worked out, and what they were worked out from: visibility asks for every sprite in
+    // every frame, and most of a level's sprites (its floor, walls and dressing) never move.
+    private Rect _bounds;
+    private int _boundsVersion = -1;
+    private Sprite? _boundsSprite;
+    private bool _boundsFlipX, _boundsFlipY;
+    private SpriteDrawMode _boundsMode;
+    private Vector2 _boundsSize;
+
     public override Rect Bounds
     {
         get
         {
-            var p = Transform.Position;
-            if (Sprite is null) return new Rect(p.X, p.Y, p.X, p.Y);
-            var r = LocalRect;
             var t = Transform;
-            var a = t.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
-            var b = t.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
-            var c = t.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
-            var d = t.TransformPoint(new Vector3(r.XMin, r.YMax, 0));
-            return new Rect(
-                MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
-                MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
-                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
-                MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+            if (t.Version == _boundsVersion && ReferenceEquals(Sprite, _boundsSprite) && FlipX == _boundsFlipX
+                && FlipY == _boundsFlipY && DrawMode == _boundsMode && Size == _boundsSize)
+                return _bounds;
+            _bounds = WorkOutBounds(t);
+            _boundsVersion = t.Version;
+            _boundsSprite = Sprite;
+            _boundsFlipX = FlipX;
+            _boundsFlipY = FlipY;
+            _boundsMode = DrawMode;
+            _boundsSize = Size;
+            return _bounds;
         }
+    }
+
+    private Rect WorkOutBounds(Transform t)
+    {
+        var p = t.Position;
+        if (Sprite is null) return new Rect(p.X, p.Y, p.X, p.Y);
+        var r = LocalRect;
+        var a = t.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+        var b = t.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
+        var c = t.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        var d = t.TransformPoint(new Vector3(r.XMin, r.YMax, 0));
+        return new Rect(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 }

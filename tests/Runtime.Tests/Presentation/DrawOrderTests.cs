@@ -42,6 +42,39 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void A_renderer_follows_its_sorting_group_through_every_change_of_hierarchy_and_group()
+    {
+        using var world = Scene.NewWorld();
+        var nest = world.At("Nest", 0, 0);
+        var nestGroup = nest.AddComponent<SortingGroup>();
+        nestGroup.SortingOrder = 10;
+        var pond = world.At("Pond", 0, 0);
+        var egg = Sprite(world, "Egg", "Default", 0, nest.Transform);
+        Sprite(world, "Five", "Default", 5);
+        Sprite(world, "Fifteen", "Default", 15);
+        string Order() => Names(world.Presentation.DrawOrder());
+
+        Assert.Equal("Five Egg Fifteen", Order());
+        egg.Transform.SetParent(pond.Transform);                  // out from under the group
+        Assert.Equal("Egg Five Fifteen", Order());
+        var pondGroup = pond.AddComponent<SortingGroup>();       // a group comes to its new parent
+        pondGroup.SortingOrder = 20;
+        Assert.Equal("Five Fifteen Egg", Order());
+        pond.SetActive(false);
+        pondGroup.Enabled = false;                               // switched off while its object is away
+        pond.SetActive(true);
+        Assert.Equal("Egg Five Fifteen", Order());
+        pondGroup.Enabled = true;
+        Assert.Equal("Five Fifteen Egg", Order());
+        world.Destroy(pondGroup);
+        world.Tick(0.02f);
+        Assert.Equal("Egg Five Fifteen", Order());
+        nest.Transform.SetParent(pond.Transform);                // the old group's object comes above it
+        egg.Transform.SetParent(nest.Transform);
+        Assert.Equal("Five Egg Fifteen", Order());
+    }
+
+    [Fact]
     public void Depth_sorting_by_height_puts_lower_objects_in_front()
     {
         using var world = Scene.NewWorld();

@@ -41,6 +41,17 @@ public class SpriteTests
         var b = r.Bounds;
         Assert.Equal(9, b.XMin, 4); Assert.Equal(10, b.XMax, 4);
         Assert.Equal(20, b.YMin, 4); Assert.Equal(21, b.YMax, 4);
+        go.Transform.LocalRotation = 0;
+        Assert.Equal(new Rect(10, 20, 11, 21), r.Bounds);
+        r.Sprite = Scene.UnitSprite(pivotX: 1, pivotY: 1); // another frame, pivoted at its far corner
+        Assert.Equal(new Rect(9, 19, 10, 20), r.Bounds);
+        r.FlipY = true;
+        Assert.Equal(new Rect(9, 20, 10, 21), r.Bounds);
+        var holder = world.At("Holder", 100, 0);
+        go.Transform.SetParent(holder.Transform, worldPositionStays: false); // carried by a parent
+        Assert.Equal(new Rect(109, 20, 110, 21), r.Bounds);
+        holder.Transform.Position = new Vector3(200, 0, 0);
+        Assert.Equal(new Rect(209, 20, 210, 21), r.Bounds);
     }
 
     [Theory]

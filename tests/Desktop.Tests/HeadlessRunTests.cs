@@ -100,6 +100,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal((1f, 959f), (pointer.GetProperty("x").GetSingle(), pointer.GetProperty("y").GetSingle()));
     }
 
+    [Fact]
+    public void A_session_of_the_built_in_player_replays_from_its_recording_to_the_same_state()
+    {
+        // Long enough for the first level's fights: the built-in player's presses must come back exactly as the
+        // game was given them, or the replay drifts from the session a little at a time.
+        string rec = _dir.File("auto.txt"), s1 = _dir.File("a1.json"), s2 = _dir.File("a2.json");
+        Assert.Equal(0, HostRun.Run("--headless", "--frames", "4000", "--seed", "9", "--autoplay", "--record", rec, "--state", s1).Code);
+        Assert.Equal(0, HostRun.Run("--headless", "--frames", "4000", "--seed", "9", "--input", rec, "--state", s2).Code);
+
+        using var a = JsonDocument.Parse(File.ReadAllText(s1));
+        using var b = JsonDocument.Parse(File.ReadAllText(s2));
+        foreach (var section in new[] { "run", "frog", "creatures", "level" })
+            Assert.Equal(a.RootElement.GetProperty(section).GetRawText(), b.RootElement.GetProperty(section).GetRawText());
+        Assert.True(a.RootElement.GetProperty("run").GetProperty("levelCount").GetInt32() >= 1, "the session never left the hub");
+    }
+
     private static string[] Events(string path) =>
         File.ReadAllLines(path).Where(l => !l.StartsWith('#')).ToArray();
 }

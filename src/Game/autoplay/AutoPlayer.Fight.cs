@@ -254,7 +254,7 @@ public sealed partial class AutoPlayer
                 if (!Clear(gen, at, shot)) continue;
                 var to = at + shot;
                 if (inRoom) to = InsideRoom(at, dir, to, centre);
-                to = FirstSolid(at, to);
+                to = FirstSolid(gen, at, to);
                 to = FirstContact(at, to);
                 if (Vector2.Distance(to, at) < 1f) continue;
                 float score = Score(to, dodging);
@@ -399,32 +399,86 @@ public sealed partial class AutoPlayer
         return at + shot * MathF.Max(t, 0f);
     }
 
-    private readonly List<RaycastHit2D> _rayHits = new(16);
-
-    /// <summary>How far short of a solid the frog's centre comes to rest.</summary>
-    private const float BodyReach = 0.6f;
+    /// <summary>How far short of touching a solid the frog is counted to stop.</summary>
+    private const float SolidClearance = 0.15f;
 
     /// <summary>
-    /// Where a shot from <paramref name="at"/> to <paramref name="to"/> is stopped by a fixed solid on the way: a wall,
-    /// a corner, a rock or a shut door (the room's square alone does not tell which side of a door the frog is on).
+    /// Where a shot from <paramref name="at"/> to <paramref name="to"/> is stopped by a fixed solid on the way: a shut
+    /// door, a rock, a corner or a wall end (the room's square alone does not tell which side of a door the frog is
+    /// on). Read off the objects' own shapes, never asked of the physics: a query there places what moved before the
+    /// step does, which would make a session with the built-in player play differently from its recording.
     /// </summary>
-    private Vector2 FirstSolid(Vector2 at, Vector2 to)
+    private Vector2 FirstSolid(LevelGenerator gen, Vector2 at, Vector2 to)
     {
         var shot = to - at;
         float length = shot.Length();
         if (length < 1e-3f) return to;
-        if (_solidMask == 0) _solidMask = World.Physics.GetMask("Default") | World.Physics.GetMask("World");
-        int n = World.Physics.RaycastAll(at, shot, length, _rayHits, _solidMask, includeTriggers: false);
-        for (int i = 0; i < n; i++)
+        float first = 1f;
+        var children = gen.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var hit = _rayHits[i];
-            if (hit.Collider.AttachedRigidbody is not null) continue;
-            return at + shot / length * MathF.Max(0f, hit.Distance - BodyReach);
+            var go = children[i].GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            bool solid = go.GetComponent<DoorTile>() is not null || go.Name.StartsWith("WallEnd", StringComparison.Ordinal)
+                || go.GetComponent<DecoTile>() is { coll: { isTrigger: false } };
+            if (solid) first = MathF.Min(first, Entry(go, at, shot));
         }
-        return to;
+        foreach (var room in gen.rooms.Values)
+        {
+            var t = room.roomTiles;
+            first = MathF.Min(first, Entry(t.TopLeft, at, shot));
+            first = MathF.Min(first, Entry(t.TopRight, at, shot));
+            first = MathF.Min(first, Entry(t.DownLeft, at, shot));
+            first = MathF.Min(first, Entry(t.DownRight, at, shot));
+        }
+        if (first >= 1f) return to;
+        return at + shot * MathF.Max(0f, first - SolidClearance / length);
     }
 
-    private int _solidMask;
+    /// <summary>
+    /// Where along the shot (0 to 1, or 1 for never) the frog's body first meets an object's solid collider, taken
+    /// as the box around it; one the frog already touches does not stop a shot away from it.
+    /// </summary>
+    private static float Entry(GameObject? go, Vector2 at, Vector2 shot)
+    {
+        if (go is null || !go.ActiveInHierarchy) return 1f;
+        Vector2 half;
+        var scale = go.Transform.LossyScale;
+        var s = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        Vector2 offset;
+        if (go.GetComponent<BoxCollider2D>() is { isTrigger: false } box)
+        {
+            half = box.size * s * 0.5f;
+            offset = box.offset * s;
+        }
+        else if (go.GetComponent<CircleCollider2D>() is { isTrigger: false } circle)
+        {
+            half = new Vector2(circle.radius * MathF.Max(s.X, s.Y));
+            offset = circle.offset * s;
+        }
+        else return 1f;
+        var centre = go.Transform.Position2 + offset;
+        half += new Vector2(FrogRadius);
+        var lo = centre - half - at;
+        var hi = centre + half - at;
+        if (lo.X <= 0f && hi.X >= 0f && lo.Y <= 0f && hi.Y >= 0f) return 1f;
+        float enter = 0f, leave = 1f;
+        if (!Slab(lo.X, hi.X, shot.X, ref enter, ref leave) || !Slab(lo.Y, hi.Y, shot.Y, ref enter, ref leave)) return 1f;
+        return enter;
+    }
+
+    private static bool Slab(float lo, float hi, float d, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(d) < 1e-6f) return lo <= 0f && hi >= 0f;
+        float a = lo / d, b = hi / d;
+        if (a > b) (a, b) = (b, a);
+        enter = MathF.Max(enter, a);
+        leave = MathF.Min(leave, b);
+        return enter <= leave;
+    }
+
+    /// <summary>The frog's body radius.</summary>
+    private const float FrogRadius = 0.45f;
 
     /// <summary>Where a pull from <paramref name="at"/> to <paramref name="to"/> first meets an awake enemy's body, or <paramref name="to"/>.</summary>
     private Vector2 FirstContact(Vector2 at, Vector2 to)

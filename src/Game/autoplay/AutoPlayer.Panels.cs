@@ -24,7 +24,7 @@ public sealed partial class AutoPlayer
         if (_pressing)
         {
             // The release a frame after the press, over the same control: a click.
-            World.Pointer.Enqueue(PointerEventKind.Up, _pressAt);
+            Point(PointerEventKind.Up, _pressAt);
             _pressing = false;
             _panelFrames = 0;
             Log("autoplay restart");
@@ -45,7 +45,7 @@ public sealed partial class AutoPlayer
         World.Presentation.Ui.Layout();
         var r = rect.ScreenRect;
         _pressAt = new Vector2((r.XMin + r.XMax) * 0.5f, (r.YMin + r.YMax) * 0.5f);
-        World.Pointer.Enqueue(PointerEventKind.Down, _pressAt);
+        Point(PointerEventKind.Down, _pressAt);
         _pressing = true;
         _restartedFor = frog;
     }

@@ -75,14 +75,14 @@ public sealed partial class AutoPlayer : Behaviour
             case Phase.Dragging:
                 Reaim();
                 _frames++;
-                World.Pointer.Enqueue(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)DragFrames)));
+                Point(PointerEventKind.Move, Vector2.Lerp(_from, _to, Math.Min(1f, _frames / (float)DragFrames)));
                 if (_frames >= DragFrames) { _phase = Phase.Holding; _frames = 0; }
                 return;
             case Phase.Holding:
                 Reaim();
-                World.Pointer.Enqueue(PointerEventKind.Move, _to);
+                Point(PointerEventKind.Move, _to);
                 if (++_frames < HoldFrames) return;
-                World.Pointer.Enqueue(PointerEventKind.Up, _to);
+                Point(PointerEventKind.Up, _to);
                 _phase = Phase.Shooting;
                 _frames = 0;
                 Shots++;
@@ -100,6 +100,13 @@ public sealed partial class AutoPlayer : Behaviour
                 return;
         }
     }
+
+    /// <summary>
+    /// Hands the game a pointer event at whole pixels, as a mouse or a finger gives them: a recording of the session
+    /// then holds exactly what the game was given, and plays back the same.
+    /// </summary>
+    private void Point(PointerEventKind kind, Vector2 at) =>
+        World.Pointer.Enqueue(kind, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)));
 
     /// <summary>A hurried shot (getting clear of a strike) is a flick: a shorter drag, hardly held.</summary>
     private int DragFrames => _hurried ? Math.Min(dragFrames, 2) : dragFrames;
@@ -173,7 +180,7 @@ public sealed partial class AutoPlayer : Behaviour
         _shotFrom = at;
         _landing = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
         _reaimed = false;
-        World.Pointer.Enqueue(PointerEventKind.Down, _from);
+        Point(PointerEventKind.Down, _from);
         _phase = Phase.Dragging;
         _frames = 0;
     }

@@ -23,17 +23,8 @@ public class FullLevelBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = PlayScene.Open();
-        _world.Tick(Frame);
-
-        var generator = LevelGenerator.main!;
-        var tenth = generator.spawnGroups[^1];
-        tenth.roomCount = Rooms;
-        GameManager.main!.levelCount = 9;
-        generator.BuildLevel();
-        for (int i = 0; i < 3; i++) _world.Tick(Frame);
-        GameManager.player?.GameObject.SetActive(false);
-        ShowWholeLevel(generator);
+        _world = PlayScene.OpenTenthLevel(Rooms, Frame);
+        ShowWholeLevel(LevelGenerator.main!);
         // Past start-up: every creature seen and started, first contacts made, lists grown to the level.
         for (int i = 0; i < 300; i++) Step();
     }

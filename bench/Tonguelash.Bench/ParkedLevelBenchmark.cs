@@ -22,15 +22,7 @@ public class ParkedLevelBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = PlayScene.Open();
-        _world.Tick(Frame);
-
-        var generator = LevelGenerator.main!;
-        generator.spawnGroups[^1].roomCount = Rooms;
-        GameManager.main!.levelCount = 9;
-        generator.BuildLevel();
-        for (int i = 0; i < 3; i++) _world.Tick(Frame);
-        GameManager.player?.GameObject.SetActive(false);
+        _world = PlayScene.OpenTenthLevel(Rooms, Frame);
         // Long enough for a parked creature's last steps to die away.
         for (int i = 0; i < 900; i++) Step();
     }

@@ -21,6 +21,23 @@ internal static class PlayScene
         return world;
     }
 
+    /// <summary>
+    /// The play scene with the tenth level built at <paramref name="rooms"/> rooms (the tenth spawn group's counts
+    /// otherwise), a few frames on, and the frog taken off the board so nothing is hunted down while it is measured.
+    /// </summary>
+    public static World OpenTenthLevel(int rooms, float frame)
+    {
+        var world = Open();
+        world.Tick(frame);
+        var generator = LevelGenerator.main!;
+        generator.spawnGroups[^1].roomCount = rooms;
+        GameManager.main!.levelCount = 9;
+        generator.BuildLevel();
+        for (int i = 0; i < 3; i++) world.Tick(frame);
+        GameManager.player?.GameObject.SetActive(false);
+        return world;
+    }
+
     public static string ContentRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

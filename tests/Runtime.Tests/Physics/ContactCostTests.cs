@@ -6,6 +6,7 @@ namespace Tonguelash.Runtime.Tests.Physics;
 /// What touching costs once a world is warm: a body meeting things it never met before (a bug reaching a new wall)
 /// and a quick body moving along a wall, swept or not, allocate nothing.
 /// </summary>
+[Collection(MeasuredCollection.Name)]
 public class ContactCostTests
 {
     /// <summary>Moves the body out to x and back, in 40 steps; returns the bytes those steps allocated.</summary>

@@ -3,6 +3,7 @@ using Tonguelash.Runtime;
 
 namespace Tonguelash.Runtime.Tests.Physics;
 
+[Collection(MeasuredCollection.Name)]
 public class QueryTests
 {
     private static PhysicsScene Row()

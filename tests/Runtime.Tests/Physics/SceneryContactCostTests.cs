@@ -4,6 +4,7 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Runtime.Tests.Physics;
 
 /// <summary>What a room full of scenery costs the step when bodies run into it and past it.</summary>
+[Collection(MeasuredCollection.Name)]
 public class SceneryContactCostTests
 {
     [Theory]

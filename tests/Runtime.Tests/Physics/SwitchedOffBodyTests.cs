@@ -7,6 +7,7 @@ namespace Tonguelash.Runtime.Tests.Physics;
 /// Objects hidden and shown again (the frog's tongue on every shot): while off they are nowhere in the physics, when
 /// back they are where their object is now, with what changed meanwhile, and the cycle builds nothing.
 /// </summary>
+[Collection(MeasuredCollection.Name)]
 public class SwitchedOffBodyTests
 {
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Tonguelash.Runtime.Tests.Presentation;
 
+[Collection(MeasuredCollection.Name)]
 public class DrawOrderTests
 {
     private static SpriteRenderer Sprite(World world, string name, string layer, int order, Transform? parent = null)

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Tonguelash.Runtime.Tests.Presentation;
 
+[Collection(MeasuredCollection.Name)]
 public class SteadyFrameTests
 {
     public sealed class Counter : Behaviour

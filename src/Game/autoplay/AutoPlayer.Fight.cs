@@ -46,6 +46,7 @@ public sealed partial class AutoPlayer
     /// <summary>How far either side of its line a volley is feared: its spread.</summary>
     private const float VolleyWidth = 3f;
 
+    /// <summary>Where the frog stands while landings are scored: a coming volley flies at it there.</summary>
     private Vector2 _dodgeFrom;
 
     private readonly List<EnemyControl> _enemies = new(32);
@@ -82,7 +83,7 @@ public sealed partial class AutoPlayer
             _hurried = true;
             return true;
         }
-        target = BestLanding(gen, at, dodging: true, out _);
+        target = BestLanding(gen, at, out _);
         _hurried = true;
         return true;
     }
@@ -100,7 +101,7 @@ public sealed partial class AutoPlayer
     {
         if (_reaimed || !Fighting(out var gen) || !BulletsMeet(_shotFrom, _landing)) return;
         _reaimed = true;
-        Redirect(BestLanding(gen, _shotFrom, dodging: true, out _));
+        Redirect(BestLanding(gen, _shotFrom, out _));
     }
 
     partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen)
@@ -116,7 +117,7 @@ public sealed partial class AutoPlayer
             return;
         }
         if (NearestAwake(at) is null) return;
-        var best = BestLanding(gen, at, dodging: false, out float gain);
+        var best = BestLanding(gen, at, out float gain);
         if (gain > moveMargin)
         {
             _standing = 0;
@@ -128,7 +129,7 @@ public sealed partial class AutoPlayer
         var bugTarget = at;
         bool bug = false;
         ChooseBug(frog, ref bugTarget, ref bug);
-        if (bug && Score(bugTarget, dodging: false) >= Score(at, dodging: false) - 0.3f && !BulletsMeet(at, bugTarget))
+        if (bug && Score(bugTarget) >= Score(at) - 0.3f && !BulletsMeet(at, bugTarget))
         {
             target = bugTarget;
             chosen = true;
@@ -237,11 +238,11 @@ public sealed partial class AutoPlayer
     /// The best place a shot can land the frog, and how much better it scores than standing where it is. A pull
     /// that meets an enemy ends against it; hazards on the way rule a shot out; the room's walls stop it.
     /// </summary>
-    private Vector2 BestLanding(LevelGenerator gen, Vector2 at, bool dodging, out float gain)
+    private Vector2 BestLanding(LevelGenerator gen, Vector2 at, out float gain)
     {
         bool inRoom = RoomAt(gen, at, out var centre);
         _dodgeFrom = at;
-        float stand = Score(at, dodging) - (BulletsMeet(at, at) ? 8f : 0f);
+        float stand = Score(at) - (BulletsMeet(at, at) ? 8f : 0f);
         var best = at;
         float bestScore = float.MinValue;
         for (int i = 0; i < LandingDirections; i++)
@@ -257,7 +258,7 @@ public sealed partial class AutoPlayer
                 to = FirstSolid(gen, at, to);
                 to = FirstContact(at, to);
                 if (Vector2.Distance(to, at) < 1f) continue;
-                float score = Score(to, dodging);
+                float score = Score(to);
                 if (BulletsMeet(at, to)) score -= 10f;
                 if (score <= bestScore) continue;
                 bestScore = score;
@@ -269,7 +270,7 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>How good a place is to stand: out of bites, inside shooters' reach, near what it is tiring.</summary>
-    private float Score(Vector2 p, bool dodging)
+    private float Score(Vector2 p)
     {
         float score = 0f;
         float nearestHunter = float.MaxValue;

@@ -115,28 +115,27 @@ public sealed partial class AutoPlayer
     /// <summary>Whether room <paramref name="roomIndex"/>'s door is shut and the frog is on the room's side of it.</summary>
     private static bool ShortOfShutDoor(LevelGenerator gen, int roomIndex, Vector2 at)
     {
-        int index = 0;
-        foreach (var room in gen.rooms.Values)
-        {
-            if (index++ != roomIndex) continue;
-            var door = room.Door;
-            if (!door || !door.GameObject.ActiveInHierarchy) return false;
-            var d = door.Transform.Position2;
-            return Vector2.Dot(at - d, room.Transform.Position2 - d) > 0f;
-        }
-        return false;
+        var door = ShutDoor(gen, roomIndex, out var room);
+        if (door is null) return false;
+        var d = door.Transform.Position2;
+        return Vector2.Dot(at - d, room!.Transform.Position2 - d) > 0f;
     }
 
-    private static bool ShutDoorOf(LevelGenerator gen, int roomIndex)
+    private static bool ShutDoorOf(LevelGenerator gen, int roomIndex) => ShutDoor(gen, roomIndex, out _) is not null;
+
+    /// <summary>The shut door of the room made <paramref name="roomIndex"/>-th (from 0), if it has one.</summary>
+    private static DoorTile? ShutDoor(LevelGenerator gen, int roomIndex, out RoomClass? room)
     {
         int index = 0;
-        foreach (var room in gen.rooms.Values)
+        foreach (var r in gen.rooms.Values)
         {
             if (index++ != roomIndex) continue;
-            var door = room.Door;
-            return door && door.GameObject.ActiveInHierarchy;
+            room = r;
+            var door = r.Door;
+            return door && door.GameObject.ActiveInHierarchy ? door : null;
         }
-        return false;
+        room = null;
+        return null;
     }
 
     private static Vector2 NearestKey(DoorTile door, Vector2 at, out bool found)

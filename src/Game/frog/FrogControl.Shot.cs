@@ -150,11 +150,12 @@ public sealed partial class FrogControl
     /// <summary>Whether a circle the tip's size at <paramref name="at"/> overlaps a wall, or a solid with no body on "Default".</summary>
     private bool Blocked(Vector2 at)
     {
-        var physics = World.Physics;
-        if (_wallMask != 0 && physics.OverlapCircle(at, _tipRadius, _wallMask, includeTriggers: false) is not null) return true;
-        int n = physics.OverlapCircleAll(at, _tipRadius, _overlaps, _stopMask, includeTriggers: false);
+        int n = World.Physics.OverlapCircleAll(at, _tipRadius, _overlaps, _wallMask | _stopMask, includeTriggers: false);
         for (int i = 0; i < n; i++)
-            if (_overlaps[i].AttachedRigidbody is null) return true;
+        {
+            var c = _overlaps[i];
+            if ((_wallMask & (1 << (c.GameObject.Layer & 31))) != 0 || c.AttachedRigidbody is null) return true;
+        }
         return false;
     }
 

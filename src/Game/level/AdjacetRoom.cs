@@ -15,4 +15,8 @@ public sealed class AdjacetRoom
     public RoomClass? down;
     public RoomClass? left;
     public RoomClass? right;
+
+    /// <summary>Whether <paramref name="room"/> is linked on one of the four sides.</summary>
+    public bool Links(RoomClass room) =>
+        ReferenceEquals(up, room) || ReferenceEquals(down, room) || ReferenceEquals(left, room) || ReferenceEquals(right, room);
 }

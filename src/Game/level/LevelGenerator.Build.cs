@@ -113,38 +113,28 @@ public sealed partial class LevelGenerator
 
     private void CloseCorner(RoomClass room, int sx, int sy)
     {
-        if (Present(CornerTile(room, sx, sy))) return;
+        if (RoomClass.IsPresent(CornerTile(room, sx, sy))) return;
         var key = KeyOf(room.Transform.Position);
         var side = RoomAt(key, sx, 0);
         var beyond = RoomAt(key, 0, sy);
         var diagonal = RoomAt(key, sx, sy);
-        if (Present(CornerTile(side, -sx, sy)) || Present(CornerTile(beyond, sx, -sy)) || Present(CornerTile(diagonal, -sx, -sy))) return;
+        if (RoomClass.IsPresent(CornerTile(side, -sx, sy)) || RoomClass.IsPresent(CornerTile(beyond, sx, -sy))
+            || RoomClass.IsPresent(CornerTile(diagonal, -sx, -sy))) return;
         // Each open point is seen from every room around it; the first room in the chain closes it.
-        if (FirstAround(room, side, beyond, diagonal) != room) return;
+        if (MadeBefore(side, room) || MadeBefore(beyond, room) || MadeBefore(diagonal, room)) return;
         float half = roomDistance * 0.5f;
         var corner = room.Transform.Position2 + new Vector2(sx * half, sy * half);
-        const float mid = ArmMiddle;
         // The arms along y lie on the line between this room and the one beside; those along x on the line between
         // this room and the one beyond.
-        if (!Joined(room, side)) Spawn(WallEndY, corner - new Vector2(0f, sy * mid), 1);
-        if (!Joined(beyond, diagonal)) Spawn(WallEndY, corner + new Vector2(0f, sy * mid), 1);
-        if (!Joined(room, beyond)) Spawn(WallEndX, corner - new Vector2(sx * mid, 0f), 1);
-        if (!Joined(side, diagonal)) Spawn(WallEndX, corner + new Vector2(sx * mid, 0f), 1);
+        if (!Joined(room, side)) Spawn(WallEndY, corner - new Vector2(0f, sy * ArmMiddle), 1);
+        if (!Joined(beyond, diagonal)) Spawn(WallEndY, corner + new Vector2(0f, sy * ArmMiddle), 1);
+        if (!Joined(room, beyond)) Spawn(WallEndX, corner - new Vector2(sx * ArmMiddle, 0f), 1);
+        if (!Joined(side, diagonal)) Spawn(WallEndX, corner + new Vector2(sx * ArmMiddle, 0f), 1);
     }
 
-    /// <summary>Of the rooms around a corner point, the one made first.</summary>
-    private RoomClass FirstAround(RoomClass room, RoomClass? a, RoomClass? b, RoomClass? c)
-    {
-        var first = room;
-        int firstIndex = first.Transform.GetSiblingIndex();
-        foreach (var other in new[] { a, b, c })
-        {
-            if (other is null) continue;
-            int index = other.Transform.GetSiblingIndex();
-            if (index < firstIndex) { first = other; firstIndex = index; }
-        }
-        return first;
-    }
+    /// <summary>Whether <paramref name="other"/> is a room made before <paramref name="room"/>.</summary>
+    private static bool MadeBefore(RoomClass? other, RoomClass room) =>
+        other is not null && other.Transform.GetSiblingIndex() < room.Transform.GetSiblingIndex();
 
     /// <summary>The room one grid step along each of <paramref name="sx"/> and <paramref name="sy"/> from <paramref name="key"/>, if any.</summary>
     private RoomClass? RoomAt(GridPosition key, int sx, int sy) =>
@@ -158,14 +148,11 @@ public sealed partial class LevelGenerator
         return sy > 0 ? (sx < 0 ? t.TopLeft : t.TopRight) : (sx < 0 ? t.DownLeft : t.DownRight);
     }
 
-    private static bool Present(GameObject? tile) => tile is not null && tile.ActiveSelf;
-
     /// <summary>Nothing between the two needs closing: both are rooms linked with each other, or both are open water.</summary>
     private static bool Joined(RoomClass? a, RoomClass? b)
     {
         if (a is null || b is null) return a is null && b is null;
-        var l = a.adjacetRooms;
-        return ReferenceEquals(l.up, b) || ReferenceEquals(l.down, b) || ReferenceEquals(l.left, b) || ReferenceEquals(l.right, b);
+        return a.adjacetRooms.Links(b);
     }
 
     /// <summary>The name of the k-th room of a level: "Room1", "Room2", ...</summary>

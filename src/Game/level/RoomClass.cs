@@ -192,7 +192,7 @@ public sealed partial class RoomClass : Behaviour
         }
     }
 
-    private static bool IsPresent(GameObject? tile) => tile is not null && tile.ActiveSelf;
+    internal static bool IsPresent(GameObject? tile) => tile is not null && tile.ActiveSelf;
 
     private static void SetPresent(GameObject? tile, bool present) => tile?.SetActive(present);
 }

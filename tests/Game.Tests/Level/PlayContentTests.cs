@@ -86,7 +86,7 @@ public sealed class PlayContentTests
                     };
                     foreach (var (a, b, probe) in arms)
                     {
-                        if ((a is null && b is null) || (a is not null && b is not null && Linked(a, b))) continue;
+                        if ((a is null && b is null) || (a is not null && b is not null && a.adjacetRooms.Links(b))) continue;
                         closedArms++;
                         Assert.True(play.World.Physics.OverlapCircle(probe, 0.45f, mask, includeTriggers: false) is not null,
                             $"seed {seed}: the corner of {room.Name} at {corner} is open at {probe}");
@@ -94,12 +94,6 @@ public sealed class PlayContentTests
                 }
         }
         Assert.True(closedArms > 100);
-    }
-
-    private static bool Linked(RoomClass a, RoomClass b)
-    {
-        var l = a.adjacetRooms;
-        return l.up == b || l.down == b || l.left == b || l.right == b;
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Tonguelash.Runtime;
 /// their layers and whether their body is dynamic. The trigger pass fills it anew after every step and reads it to
 /// tell at a glance that nothing near a trigger could meet it, so most triggers of a full level (tiles nobody stands
 /// on, enemies' sight with no frog near) never ask the broad phase. It only ever answers "maybe" too often, never
-/// "no" wrongly: bounds are a little widened, and one too large to sort counts as being everywhere.
+/// "no" wrongly: bounds are a little widened, and one too large to sort counts as being everywhere. Each entry keeps
+/// the caller's number for what it entered, so the pass can also list what lies near a trigger.
 /// </summary>
 internal sealed class LayerOccupancyGrid
 {
@@ -25,6 +26,7 @@ internal sealed class LayerOccupancyGrid
         public Vector2 Lo, Hi;
         public int LayerBit;
         public bool Dynamic;
+        public int Item;
         public int Next;
     }
 
@@ -37,6 +39,9 @@ internal sealed class LayerOccupancyGrid
     private Entry[] _entries = new Entry[4096];
     private int _entryCount;
     private int _everywhereAny, _everywhereDynamic;
+    // Items entered as being everywhere, for the listing of what lies near.
+    private int[] _everywhere = new int[16];
+    private int _everywhereCount;
 
     /// <summary>Every layer entered since the last clear, wherever it was.</summary>
     public int Layers { get; private set; }
@@ -55,11 +60,12 @@ internal sealed class LayerOccupancyGrid
         _used = 0;
         _entryCount = 0;
         _everywhereAny = _everywhereDynamic = 0;
+        _everywhereCount = 0;
         Layers = DynamicLayers = 0;
     }
 
-    /// <summary>Enters a collider's bounds and layer in every cell they touch.</summary>
-    public void Add(Vector2 lo, Vector2 hi, int layerBit, bool dynamic)
+    /// <summary>Enters a collider's bounds and layer in every cell they touch, with the caller's number for it.</summary>
+    public void Add(Vector2 lo, Vector2 hi, int layerBit, bool dynamic, int item)
     {
         Layers |= layerBit;
         if (dynamic) DynamicLayers |= layerBit;
@@ -69,6 +75,8 @@ internal sealed class LayerOccupancyGrid
         {
             _everywhereAny |= layerBit;
             if (dynamic) _everywhereDynamic |= layerBit;
+            if (_everywhereCount == _everywhere.Length) Array.Resize(ref _everywhere, _everywhere.Length * 4);
+            _everywhere[_everywhereCount++] = item;
             return;
         }
         for (int y = y0; y <= y1; y++)
@@ -76,7 +84,7 @@ internal sealed class LayerOccupancyGrid
         {
             int slot = SlotFor(x, y, insert: true);
             if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 4);
-            _entries[_entryCount] = new Entry { Lo = lo, Hi = hi, LayerBit = layerBit, Dynamic = dynamic, Next = _heads[slot] };
+            _entries[_entryCount] = new Entry { Lo = lo, Hi = hi, LayerBit = layerBit, Dynamic = dynamic, Item = item, Next = _heads[slot] };
             _heads[slot] = _entryCount++;
         }
     }
@@ -103,6 +111,36 @@ internal sealed class LayerOccupancyGrid
                 if (entry.Lo.X > hi.X || entry.Hi.X < lo.X || entry.Lo.Y > hi.Y || entry.Hi.Y < lo.Y) continue;
                 any |= entry.LayerBit;
                 if (entry.Dynamic) dynamic |= entry.LayerBit;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lists the items entered for dynamic bodies, on the given layers, whose bounds meet these, and every item
+    /// entered as being everywhere; an item that covers several cells may be listed more than once.
+    /// </summary>
+    public void ListDynamic(Vector2 lo, Vector2 hi, int layerMask, List<int> items)
+    {
+        items.Clear();
+        for (int i = 0; i < _everywhereCount; i++) items.Add(_everywhere[i]);
+        if (!CellRange(lo, hi, out int x0, out int y0, out int x1, out int y1))
+        {
+            // Wider than the grid sorts: everything entered.
+            for (int e = 0; e < _entryCount; e++)
+                if (_entries[e].Dynamic && (_entries[e].LayerBit & layerMask) != 0) items.Add(_entries[e].Item);
+            return;
+        }
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int slot = SlotFor(x, y, insert: false);
+            if (slot < 0) continue;
+            for (int e = _heads[slot]; e >= 0; e = _entries[e].Next)
+            {
+                ref var entry = ref _entries[e];
+                if (!entry.Dynamic || (entry.LayerBit & layerMask) == 0) continue;
+                if (entry.Lo.X > hi.X || entry.Hi.X < lo.X || entry.Lo.Y > hi.Y || entry.Hi.Y < lo.Y) continue;
+                items.Add(entry.Item);
             }
         }
     }

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -19,6 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactNotice> _persists = new(256);
     private readonly Collision2D _collision = new();
     private readonly LayerOccupancyGrid _occupancy = new();
+    // What the grid holds, by the number it keeps for each; and the numbers it lists near one trigger.
+    private readonly List<Collider2D> _occupants = new(1024);
+    private readonly List<int> _nearItems = new(64);
 
     /// <summary>
     /// Reads every touching contact out of the engine after its step. A pair that touched in the last step too
@@ -117,8 +121,11 @@ public sealed partial class PhysicsWorld
     /// Trigger overlaps, measured on the shapes where the step left them: a trigger and a collider of another body
     /// whose layers touch, one of the two bodies dynamic (as for the engine's contacts). A trigger that nothing it
     /// could meet comes near is passed over without asking the broad phase (and, on a static body, without even
-    /// reaching its collider again); the others find their candidates in the broad phase's order, so notifications
-    /// come in the same order either way.
+    /// reaching its collider again). A trigger that meets only dynamic bodies (one on a still or kinematic body, as
+    /// every tile's is) takes what overlaps it from the grid, which holds all of those, and asks the broad phase
+    /// only when two or more do: a query of the engine's tree costs more the larger the level, and nearly every
+    /// trigger with anything near has at most one. The others find their candidates in the broad phase's order,
+    /// so notifications come in the same order either way.
     /// </summary>
     private void CollectTriggerOverlaps()
     {
@@ -145,12 +152,30 @@ public sealed partial class PhysicsWorld
                 shape = a.WorldGeometry();
                 Bounds(shape, out lo, out hi);
             }
-            _occupancy.Read(lo, hi, out int movingNear, out int dynamicNear);
-            // A dynamic trigger meets bodies of any kind (static ones are not in the grid); another only dynamic ones.
-            if (((dynamicA ? movingNear | stillLayers : dynamicNear) & mask) == 0) continue;
-            if (kept) shape = a.WorldGeometry();
-            var hostA = a.Host!;
             int layer = t.Layer;
+            if (dynamicA)
+            {
+                // It meets bodies of any kind; static ones are not in the grid.
+                _occupancy.Read(lo, hi, out int movingNear, out _);
+                if (((movingNear | stillLayers) & mask) == 0) continue;
+                if (kept) shape = a.WorldGeometry();
+            }
+            else
+            {
+                // It meets only dynamic bodies, and the grid lists every collider of theirs it could meet. With no
+                // more than one of them overlapping it there is no order to keep, and no need to ask the broad phase.
+                _occupancy.ListDynamic(lo, hi, mask, _nearItems);
+                if (_nearItems.Count == 0) continue;
+                if (kept) shape = a.WorldGeometry();
+                int overlapping = DynamicOverlapsNear(a, shape, lo, hi, mask, layer, a.Host!, out var only);
+                if (overlapping == 0) continue;
+                if (overlapping == 1)
+                {
+                    NoteTriggerOverlap(a, only!, a.Host!, only!.Host!);
+                    continue;
+                }
+            }
+            var hostA = a.Host!;
             QueryTriggerCandidates(lo, hi, mask, needsDynamic: !dynamicA);
             for (int j = 0; j < _candidates.Count; j++)
             {
@@ -159,29 +184,74 @@ public sealed partial class PhysicsWorld
                 if (!dynamicA && hostB.Engine.BodyType != BodyType.Dynamic) continue;
                 if (!_layers.Collide(layer, b.GameObject.Layer)) continue;
                 if (!ShapeOverlap.Overlap(shape, b.WorldGeometry(), 0f)) continue;
-                var key = new ContactPairKey(a.AttachmentId, b.AttachmentId, trigger: true);
-                if (!_touching.Add(key)) continue;
-                var notice = new ContactNotice
-                {
-                    A = a,
-                    B = b,
-                    IsTrigger = true,
-                    VelocityA = hostA.VelocityInStep.ToGame(),
-                    VelocityB = hostB.VelocityInStep.ToGame(),
-                };
-                if (_touchingBefore.Contains(key)) _persists.Add(notice);
-                else _begins.Add(notice);
+                NoteTriggerOverlap(a, b, hostA, hostB);
             }
         }
         // Let go of the colliders until the next sync lists them again.
         for (int i = 0; i < _triggerCount; i++) _triggers[i].Collider = null!;
         _triggerCount = 0;
+        _occupants.Clear();
+    }
+
+    private void NoteTriggerOverlap(Collider2D a, Collider2D b, PhysicsBody hostA, PhysicsBody hostB)
+    {
+        var key = new ContactPairKey(a.AttachmentId, b.AttachmentId, trigger: true);
+        if (!_touching.Add(key)) return;
+        var notice = new ContactNotice
+        {
+            A = a,
+            B = b,
+            IsTrigger = true,
+            VelocityA = hostA.VelocityInStep.ToGame(),
+            VelocityB = hostB.VelocityInStep.ToGame(),
+        };
+        if (_touchingBefore.Contains(key)) _persists.Add(notice);
+        else _begins.Add(notice);
+    }
+
+    /// <summary>
+    /// How many colliders of dynamic bodies a trigger that meets only those overlaps (0, 1, or 2 for more), of those
+    /// the grid listed near it, held to everything the broad-phase path holds them to, its own test of the engine's
+    /// bounds included, so the answer is the number that path would report. The one when there is one.
+    /// </summary>
+    private int DynamicOverlapsNear(Collider2D a, in ShapeGeometry shape, Vector2 lo, Vector2 hi, int mask, int layer,
+        PhysicsBody hostA, out Collider2D? only)
+    {
+        only = null;
+        var box = new AABB(lo.ToEngine(), hi.ToEngine());
+        var broadPhase = _engine.ContactManager.BroadPhase;
+        for (int i = 0; i < _nearItems.Count; i++)
+        {
+            var b = _occupants[_nearItems[i]];
+            if (ReferenceEquals(b, only) || ReferenceEquals(b, a)) continue;
+            if (!b.IsLive || b.Host is not { } hostB || b.Fixture is not { } fixture || hostB == hostA) continue;
+            if (((int)fixture.CollisionCategories & mask) == 0 || hostB.Engine.BodyType != BodyType.Dynamic) continue;
+            if (!_layers.Collide(layer, b.GameObject.Layer)) continue;
+            if (!InBroadPhaseBox(fixture, broadPhase, ref box)) continue;
+            if (!ShapeOverlap.Overlap(shape, b.WorldGeometry(), 0f)) continue;
+            if (only is not null) return 2;
+            only = b;
+        }
+        return only is null ? 0 : 1;
+    }
+
+    /// <summary>Whether a query of the broad phase with this box would report the fixture: its bounds there meet it.</summary>
+    private static bool InBroadPhaseBox(Fixture fixture, IBroadPhase broadPhase, ref AABB box)
+    {
+        var proxies = fixture.Proxies;
+        for (int p = 0; p < fixture.ProxyCount; p++)
+        {
+            broadPhase.GetFatAABB(proxies[p].ProxyId, out var fat);
+            if (AABB.TestOverlap(ref fat, ref box)) return true;
+        }
+        return false;
     }
 
     /// <summary>Enters in the occupancy grid every collider of a moving body whose layer some trigger listens to.</summary>
     private void FillOccupancy()
     {
         _occupancy.Clear();
+        _occupants.Clear();
         if (_triggerCount == 0) return;
         int listened = _listenedLayers;
         for (int i = 0; i < _bodies.Count; i++)
@@ -196,7 +266,8 @@ public sealed partial class PhysicsWorld
                 int bit = 1 << (c.GameObject.Layer & 31);
                 if ((listened & bit) == 0 || c.Fixture is null) continue;
                 Bounds(c.WorldGeometry(), out var lo, out var hi);
-                _occupancy.Add(lo, hi, bit, dynamic);
+                _occupancy.Add(lo, hi, bit, dynamic, _occupants.Count);
+                _occupants.Add(c);
             }
         }
     }

@@ -74,4 +74,65 @@ public class TriggerNotificationTests
         Assert.Equal(0, trigger.Log.Count("trigger-enter", "Kinematic"));
         Assert.Equal(1, trigger.Log.Count("trigger-enter", "Dynamic"));
     }
+
+    [Fact]
+    public void A_static_trigger_hears_only_the_body_it_overlaps_among_bodies_whose_bounds_reach_it()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Wall("Trigger", new Vector2(0, 0), new Vector2(2, 2), trigger: true);
+        scene.Ball("Inside", new Vector2(0.2f, 0.2f), 0.3f);
+        // Off each corner: its bounds overlap the trigger's, its circle does not.
+        scene.Ball("Corner", new Vector2(1.3f, 1.3f), 0.4f);
+        scene.Ball("OtherCorner", new Vector2(-1.3f, -1.3f), 0.4f);
+
+        scene.Step(3);
+
+        Assert.Equal(1, trigger.Log.Count("trigger-enter", "Inside"));
+        Assert.Equal(2, trigger.Log.Count("trigger-stay", "Inside"));
+        Assert.Equal(3, trigger.Log.Events.Count);
+    }
+
+    [Theory]
+    [InlineData(2f, 0.3f)]    // both small
+    [InlineData(2f, 40f)]     // a body too large for the occupancy grid to place, over a small trigger
+    [InlineData(300f, 0.3f)]  // a trigger too large to look up cell by cell
+    public void A_static_trigger_hears_a_dynamic_body_of_any_size_that_overlaps_it(float triggerSize, float bodyRadius)
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Wall("Trigger", new Vector2(0, 0), new Vector2(triggerSize), trigger: true);
+        var ball = scene.Ball("Ball", new Vector2(triggerSize / 2 + bodyRadius - 0.1f, 0), bodyRadius);
+        // And one well away from it, which it must not hear.
+        scene.Ball("Away", new Vector2(0, triggerSize / 2 + 2f * bodyRadius + 50f), bodyRadius);
+
+        scene.Step(2);
+
+        Assert.Equal(1, trigger.Log.Count("trigger-enter", "Ball"));
+        Assert.Equal(1, ball.Log.Count("trigger-enter", "Trigger"));
+        Assert.Equal(1, trigger.Log.Count("trigger-stay", "Ball"));
+        Assert.Equal(0, trigger.Log.Count("trigger-enter", "Away"));
+    }
+
+    [Fact]
+    public void A_static_trigger_over_several_bodies_hears_them_in_the_broad_phase_order_of_every_step()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Wall("Trigger", new Vector2(0, 0), new Vector2(8, 8), trigger: true);
+        var names = new List<string>();
+        for (int i = 0; i < 9; i++)
+        {
+            // Apart from each other, in an order unlike the one they were made in.
+            var at = new Vector2((i * 5 % 9) % 3 * 2.5f - 2.5f, (i * 5 % 9) / 3 * 2.5f - 2.5f);
+            names.Add(scene.Ball("Ball" + i, at, 0.4f).Go.Name);
+        }
+
+        scene.Step(3);
+
+        var found = new List<Collider2D>();
+        scene.Physics.OverlapCircleAll(Vector2.Zero, 6f, found);
+        var broadPhaseOrder = found.Select(c => c.GameObject.Name).Where(names.Contains).ToList();
+        Assert.Equal(names.Count, broadPhaseOrder.Count);
+        Assert.NotEqual(names, broadPhaseOrder);
+        var lastStep = trigger.Log.Events.Where(e => e.Step == trigger.Log.Events[^1].Step).Select(e => e.Other);
+        Assert.Equal(broadPhaseOrder, lastStep);
+    }
 }

@@ -230,6 +230,12 @@ public sealed class Transform : Component
     /// <summary>Already on the physics world's list of moved transforms.</summary>
     internal bool PhysicsQueued;
 
+    /// <summary>
+    /// The body whose step put this transform where it is, with the transform's colliders left in agreement with
+    /// it, while the transform waits on the list of moved transforms: the look before a query can pass it over.
+    /// </summary>
+    internal PhysicsBody? PlacedByStep;
+
     private void Invalidate()
     {
         Version++;

@@ -102,13 +102,53 @@ public sealed partial class PhysicsWorld
             if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)
                 && !(teleported && body.Transform.Version != body.SyncedVersion)) continue;
             var t = body.Transform;
+            bool agreed = !t.PhysicsQueued && CollidersHereAgree(body, t.Version);
             var old = t.Position;
             t.Position = new Vector3(p.X, p.Y, old.Z);
             if (turns) t.Rotation = r * (180f / MathF.PI);
             body.SyncedPosition = p;
             body.SyncedRotation = r;
             body.SyncedVersion = t.Version;
+            if (agreed) KeepCollidersHereAgreed(body);
         }
+    }
+
+    /// <summary>
+    /// Whether every live collider on the body's own object sits on the body and agrees with the transform at this
+    /// version. Its transform's interest counts the body once and each of those colliders once, so a collider
+    /// still waiting for a body shows as one too many.
+    /// </summary>
+    private static bool CollidersHereAgree(PhysicsBody body, int version)
+    {
+        var t = body.Transform;
+        int here = 0;
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!ReferenceEquals(c.Transform, t) || c.Slot < 0) continue;
+            if (c.SyncedVersion != version) return false;
+            here++;
+        }
+        return here + 1 == t.PhysicsInterest;
+    }
+
+    /// <summary>
+    /// After the step moved a body's object: a collider on that object keeps its place on the body (its offset,
+    /// angle and size there depend on the object's scale alone), so it agrees with the new version as it did with
+    /// the old, and the transform is marked so the look before a query need not work its colliders' places out again.
+    /// </summary>
+    private static void KeepCollidersHereAgreed(PhysicsBody body)
+    {
+        var t = body.Transform;
+        int version = t.Version;
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (ReferenceEquals(c.Transform, t) && c.Slot >= 0) c.SyncedVersion = version;
+        }
+        if (t.PhysicsQueued) t.PlacedByStep = body;
     }
 
     /// <summary>Insertion sort by hierarchy depth: the list is nearly sorted from the last step, so this is linear.</summary>

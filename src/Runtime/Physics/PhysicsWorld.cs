@@ -245,6 +245,12 @@ public sealed partial class PhysicsWorld
         {
             var t = _movedTransforms[i];
             t.PhysicsQueued = false;
+            if (t.PlacedByStep is { } placed)
+            {
+                t.PlacedByStep = null;
+                // Moved by the step only, and nothing changed on it since: the walk below would do nothing.
+                if (StillAsPlaced(placed, t)) continue;
+            }
             var components = t.GameObject.Components;
             for (int k = 0; k < components.Count; k++)
             {
@@ -267,8 +273,35 @@ public sealed partial class PhysicsWorld
 
     private void ForgetMoved()
     {
-        for (int i = 0; i < _movedTransforms.Count; i++) _movedTransforms[i].PhysicsQueued = false;
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            t.PhysicsQueued = false;
+            t.PlacedByStep = null;
+        }
         _movedTransforms.Clear();
+    }
+
+    /// <summary>
+    /// Whether a transform the step moved is as the step left it: its body is where it was written back to, and each
+    /// live collider on it sits on that body with nothing changed that a refresh would apply (trigger flag, layer,
+    /// offset, shape fields). Then its body needs no push and its colliders no refresh.
+    /// </summary>
+    private static bool StillAsPlaced(PhysicsBody body, Transform t)
+    {
+        if (body.Slot < 0 || body.SyncedVersion != t.Version) return false;
+        int version = t.Version;
+        int here = 0;
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!ReferenceEquals(c.Transform, t) || c.Slot < 0) continue;
+            if (c.SyncedVersion != version || c.isTrigger != c.AppliedTrigger || c.GameObject.Layer != c.AppliedLayer
+                || c.offset != c.AppliedOffset || c.ShapeFields != c.AppliedShapeFields) return false;
+            here++;
+        }
+        return here + 1 == t.PhysicsInterest;
     }
 
     /// <remarks>

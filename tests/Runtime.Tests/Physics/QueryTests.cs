@@ -137,4 +137,30 @@ public class QueryTests
         scene.Circle(child, 0.5f);
         Assert.False(a.IsTouchingLayers());
     }
+
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("offset")]
+    [InlineData("moved")]
+    [InlineData("added")]
+    public void A_query_right_after_a_step_sees_what_changed_on_a_body_the_step_moved(string change)
+    {
+        using var scene = new PhysicsScene();
+        var ball = scene.Ball("Ball", new Vector2(0, 0), 0.5f);
+        ball.Rb.Velocity = new Vector2(5, 0);
+        scene.Step(3);
+        // Two units off to the right: outside the ball as the step left it, inside it after the change. The change
+        // comes before any query of the frame, which is where the moves of the step are looked at.
+        var probe = ball.Rb.Position + new Vector2(2, 0);
+        var circle = ball.Go.GetComponent<CircleCollider2D>()!;
+        switch (change)
+        {
+            case "radius": circle.radius = 2.5f; break;
+            case "offset": circle.offset = new Vector2(2, 0); break;
+            case "moved": ball.Go.Transform.Position = new Vector3(probe, 0); break;
+            case "added": scene.Box(ball.Go, Vector2.One).offset = new Vector2(2, 0); break;
+        }
+
+        Assert.Equal(ball.Go, scene.Physics.OverlapCircle(probe, 0.1f)?.GameObject);
+    }
 }

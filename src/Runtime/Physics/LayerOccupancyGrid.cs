@@ -32,6 +32,8 @@ internal sealed class LayerOccupancyGrid
 
     // Cells by open addressing; a slot whose stamp is old is free, so clearing costs nothing.
     private long[] _keys = new long[4096];
+    // 64 less the table's bits: what the hash is shifted by to name a slot.
+    private int _shift = 64 - 12;
     private int[] _stamps = new int[4096];
     private int[] _heads = new int[4096];
     private int _stamp = 1;
@@ -165,7 +167,10 @@ internal sealed class LayerOccupancyGrid
     {
         long key = ((long)x << 32) | (uint)y;
         int mask = _keys.Length - 1;
-        int slot = (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & mask;
+        // Fibonacci hashing, the top bits of the key times the golden ratio: neighbouring cells (which is what a
+        // level fills) spread over the whole table, where a sum of the coordinates' multiples put whole rows of them
+        // side by side and a miss probed on through the cluster.
+        int slot = (int)(((ulong)key * 0x9E3779B97F4A7C15ul) >> _shift);
         while (true)
         {
             if (_stamps[slot] != _stamp)
@@ -197,6 +202,7 @@ internal sealed class LayerOccupancyGrid
         _keys = new long[size];
         _stamps = new int[size];
         _heads = new int[size];
+        _shift -= 2;
         int stamp = _stamp;
         _stamp = 1;
         _used = 0;

@@ -53,6 +53,9 @@ internal sealed class PhysicsBody
     /// <summary>Place in the world's list of bodies taking part; -1 when parked or removed.</summary>
     public int Slot = -1;
 
+    /// <summary>Place in the world's list of the moving (dynamic or kinematic) ones among them; -1 when not there.</summary>
+    public int MovingSlot = -1;
+
     /// <summary>On the world's list of bodies placed since the last step.</summary>
     public bool PlacedSinceStep;
 

@@ -254,10 +254,10 @@ public sealed partial class PhysicsWorld
         _occupants.Clear();
         if (_triggerCount == 0) return;
         int listened = _listenedLayers;
-        for (int i = 0; i < _bodies.Count; i++)
+        // What the grid answers does not depend on the order things were entered in.
+        for (int i = 0; i < _movingBodies.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.IsStatic) continue;
+            var body = _movingBodies[i];
             bool dynamic = body.IsDynamic;
             var colliders = body.Colliders;
             for (int k = 0; k < colliders.Count; k++)

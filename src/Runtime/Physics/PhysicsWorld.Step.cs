@@ -56,11 +56,10 @@ public sealed partial class PhysicsWorld
             engine.LinearVelocity = velocity.ToEngine();
             _moving.Add(body);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _movingBodies.Count; i++)
         {
-            var body = _bodies[i];
             // A still body never moves; it was told to leave sweeping alone when it came (AddBody).
-            if (body.IsStatic) continue;
+            var body = _movingBodies[i];
             body.VelocityInStep = body.Engine.LinearVelocity;
             // The engine's own sweep allocates at every test; SweepFastBodies does its work instead.
             body.Engine.IgnoreCCD = true;

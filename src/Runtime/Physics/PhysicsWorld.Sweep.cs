@@ -28,9 +28,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SweepFastBodies(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        // Each body is cut on its own, against shapes that do not move here: the order of the bodies makes no difference.
+        for (int i = 0; i < _movingBodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _movingBodies[i];
             if (!body.IsDynamic || body.Rigidbody is { sweep: false }) continue;
             var engine = body.Engine;
             var velocity = engine.LinearVelocity.ToGame();

@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld
 
     // Every engine body (of rigidbodies and colliders' own static ones), kept parents-first at write-back.
     private readonly List<PhysicsBody> _bodies = new(256);
+    // The moving ones among them, in no particular order, for the passes whose outcome does not depend on the order:
+    // most bodies of a level are tiles, and passing over them one by one costs more the larger the level.
+    private readonly List<PhysicsBody> _movingBodies = new(128);
     private readonly List<Collider2D> _liveColliders = new(256);
     // What changed since the last rebuild: the rebuild looks only at these, so switching one body on or off
     // costs the same in a level of any size.
@@ -434,7 +437,25 @@ public sealed partial class PhysicsWorld
         body.Engine.IgnoreCCD = true;
         body.Slot = _bodies.Count;
         _bodies.Add(body);
+        if (!body.IsStatic) AddMoving(body);
         body.Transform.PhysicsInterest++;
+    }
+
+    private void AddMoving(PhysicsBody body)
+    {
+        body.MovingSlot = _movingBodies.Count;
+        _movingBodies.Add(body);
+    }
+
+    private void RemoveMoving(PhysicsBody body)
+    {
+        if (body.MovingSlot < 0) return;
+        int last = _movingBodies.Count - 1;
+        var moved = _movingBodies[last];
+        _movingBodies[body.MovingSlot] = moved;
+        moved.MovingSlot = body.MovingSlot;
+        _movingBodies.RemoveAt(last);
+        body.MovingSlot = -1;
     }
 
     /// <summary>Takes a body out of the engine for good.</summary>
@@ -454,6 +475,7 @@ public sealed partial class PhysicsWorld
         moved.Slot = body.Slot;
         _bodies.RemoveAt(last);
         body.Slot = -1;
+        RemoveMoving(body);
         body.Transform.PhysicsInterest--;
         _moving.Remove(body);
     }
@@ -616,6 +638,11 @@ public sealed partial class PhysicsWorld
         {
             engine.BodyType = EngineType(rb.bodyType);
             body.Kind = engine.BodyType;
+            if (body.Slot >= 0)
+            {
+                if (body.IsStatic) RemoveMoving(body);
+                else if (body.MovingSlot < 0) AddMoving(body);
+            }
             engine.IgnoreCCD = true;
             // A still body brings no velocity into a contact.
             if (body.IsStatic) body.VelocityInStep = default;

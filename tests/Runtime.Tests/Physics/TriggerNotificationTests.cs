@@ -135,4 +135,27 @@ public class TriggerNotificationTests
         var lastStep = trigger.Log.Events.Where(e => e.Step == trigger.Log.Events[^1].Step).Select(e => e.Other);
         Assert.Equal(broadPhaseOrder, lastStep);
     }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Static)]
+    public void A_body_that_changes_kind_is_heard_by_a_static_trigger_only_while_it_is_dynamic(RigidbodyType2D first)
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Wall("Trigger", new Vector2(0, 0), new Vector2(2, 2), trigger: true);
+        var go = scene.Object("Ball", new Vector2(0.3f, 0));
+        var rb = scene.Body(go, first);
+        scene.Circle(go, 0.3f);
+        scene.Step(2);
+        Assert.Equal(first == RigidbodyType2D.Dynamic ? 2 : 0, trigger.Log.Events.Count);
+
+        rb.bodyType = RigidbodyType2D.Static;
+        scene.Step(2);
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        scene.Step(2);
+
+        // Still, it was heard by nothing; dynamic again, it begins anew.
+        var last = trigger.Log.Events.Skip(first == RigidbodyType2D.Dynamic ? 2 : 0).Select(e => e.Kind);
+        Assert.Equal(new[] { "trigger-enter", "trigger-stay" }, last);
+    }
 }

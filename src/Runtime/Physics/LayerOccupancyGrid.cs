@@ -102,19 +102,10 @@ internal sealed class LayerOccupancyGrid
             dynamic = DynamicLayers;
             return;
         }
-        for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
-        {
-            int slot = SlotFor(x, y, insert: false);
-            if (slot < 0) continue;
-            for (int e = _heads[slot]; e >= 0; e = _entries[e].Next)
-            {
-                ref var entry = ref _entries[e];
-                if (entry.Lo.X > hi.X || entry.Hi.X < lo.X || entry.Lo.Y > hi.Y || entry.Hi.Y < lo.Y) continue;
-                any |= entry.LayerBit;
-                if (entry.Dynamic) dynamic |= entry.LayerBit;
-            }
-        }
+        var reader = new LayerReader { Any = any, Dynamic = dynamic };
+        VisitNear(lo, hi, x0, y0, x1, y1, ref reader);
+        any = reader.Any;
+        dynamic = reader.Dynamic;
     }
 
     /// <summary>
@@ -132,6 +123,41 @@ internal sealed class LayerOccupancyGrid
                 if (_entries[e].Dynamic && (_entries[e].LayerBit & layerMask) != 0) items.Add(_entries[e].Item);
             return;
         }
+        var lister = new DynamicLister { Mask = layerMask, Items = items };
+        VisitNear(lo, hi, x0, y0, x1, y1, ref lister);
+    }
+
+    private interface IEntryVisitor
+    {
+        void Visit(in Entry entry);
+    }
+
+    private struct LayerReader : IEntryVisitor
+    {
+        public int Any, Dynamic;
+
+        public void Visit(in Entry entry)
+        {
+            Any |= entry.LayerBit;
+            if (entry.Dynamic) Dynamic |= entry.LayerBit;
+        }
+    }
+
+    private struct DynamicLister : IEntryVisitor
+    {
+        public int Mask;
+        public List<int> Items;
+
+        public void Visit(in Entry entry)
+        {
+            if (entry.Dynamic && (entry.LayerBit & Mask) != 0) Items.Add(entry.Item);
+        }
+    }
+
+    /// <summary>Hands the visitor every entry of the cells from (x0, y0) to (x1, y1) whose bounds meet these.</summary>
+    private void VisitNear<TVisitor>(Vector2 lo, Vector2 hi, int x0, int y0, int x1, int y1, ref TVisitor visitor)
+        where TVisitor : struct, IEntryVisitor
+    {
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
         {
@@ -140,9 +166,8 @@ internal sealed class LayerOccupancyGrid
             for (int e = _heads[slot]; e >= 0; e = _entries[e].Next)
             {
                 ref var entry = ref _entries[e];
-                if (!entry.Dynamic || (entry.LayerBit & layerMask) == 0) continue;
                 if (entry.Lo.X > hi.X || entry.Hi.X < lo.X || entry.Lo.Y > hi.Y || entry.Hi.Y < lo.Y) continue;
-                items.Add(entry.Item);
+                visitor.Visit(in entry);
             }
         }
     }

@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld
             if (p == body.SyncedPosition && (!turns || r == body.SyncedRotation)
                 && !(teleported && body.Transform.Version != body.SyncedVersion)) continue;
             var t = body.Transform;
-            bool agreed = !t.PhysicsQueued && CollidersHereAgree(body, t.Version);
+            bool agreed = !t.PhysicsQueued && CollidersHereAgree(body, t.Version, fieldsToo: false);
             var old = t.Position;
             t.Position = new Vector3(p.X, p.Y, old.Z);
             if (turns) t.Rotation = r * (180f / MathF.PI);
@@ -110,26 +110,6 @@ public sealed partial class PhysicsWorld
             body.SyncedVersion = t.Version;
             if (agreed) KeepCollidersHereAgreed(body);
         }
-    }
-
-    /// <summary>
-    /// Whether every live collider on the body's own object sits on the body and agrees with the transform at this
-    /// version. Its transform's interest counts the body once and each of those colliders once, so a collider
-    /// still waiting for a body shows as one too many.
-    /// </summary>
-    private static bool CollidersHereAgree(PhysicsBody body, int version)
-    {
-        var t = body.Transform;
-        int here = 0;
-        var colliders = body.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!ReferenceEquals(c.Transform, t) || c.Slot < 0) continue;
-            if (c.SyncedVersion != version) return false;
-            here++;
-        }
-        return here + 1 == t.PhysicsInterest;
     }
 
     /// <summary>

@@ -290,18 +290,26 @@ public sealed partial class PhysicsWorld
     /// live collider on it sits on that body with nothing changed that a refresh would apply (trigger flag, layer,
     /// offset, shape fields). Then its body needs no push and its colliders no refresh.
     /// </summary>
-    private static bool StillAsPlaced(PhysicsBody body, Transform t)
+    private static bool StillAsPlaced(PhysicsBody body, Transform t) =>
+        body.Slot >= 0 && body.SyncedVersion == t.Version && CollidersHereAgree(body, t.Version, fieldsToo: true);
+
+    /// <summary>
+    /// Whether every live collider on the body's own object sits on the body and agrees with the transform at this
+    /// version (and, if asked, has no field changed since it was applied). The transform's interest counts the body
+    /// once and each of those colliders once, so a collider still waiting for a body shows as one too many.
+    /// </summary>
+    private static bool CollidersHereAgree(PhysicsBody body, int version, bool fieldsToo)
     {
-        if (body.Slot < 0 || body.SyncedVersion != t.Version) return false;
-        int version = t.Version;
+        var t = body.Transform;
         int here = 0;
         var colliders = body.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!ReferenceEquals(c.Transform, t) || c.Slot < 0) continue;
-            if (c.SyncedVersion != version || c.isTrigger != c.AppliedTrigger || c.GameObject.Layer != c.AppliedLayer
-                || c.offset != c.AppliedOffset || c.ShapeFields != c.AppliedShapeFields) return false;
+            if (c.SyncedVersion != version) return false;
+            if (fieldsToo && (c.isTrigger != c.AppliedTrigger || c.GameObject.Layer != c.AppliedLayer
+                || c.offset != c.AppliedOffset || c.ShapeFields != c.AppliedShapeFields)) return false;
             here++;
         }
         return here + 1 == t.PhysicsInterest;
@@ -450,12 +458,18 @@ public sealed partial class PhysicsWorld
     private void RemoveMoving(PhysicsBody body)
     {
         if (body.MovingSlot < 0) return;
-        int last = _movingBodies.Count - 1;
-        var moved = _movingBodies[last];
-        _movingBodies[body.MovingSlot] = moved;
-        moved.MovingSlot = body.MovingSlot;
-        _movingBodies.RemoveAt(last);
+        if (SwapOut(_movingBodies, body.MovingSlot) is { } moved) moved.MovingSlot = body.MovingSlot;
         body.MovingSlot = -1;
+    }
+
+    /// <summary>Takes the item at a slot out by moving the last one into it; the one moved, or null if it was the last.</summary>
+    private static PhysicsBody? SwapOut(List<PhysicsBody> list, int slot)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        list.RemoveAt(last);
+        return slot == last ? null : moved;
     }
 
     /// <summary>Takes a body out of the engine for good.</summary>
@@ -469,11 +483,7 @@ public sealed partial class PhysicsWorld
     private void TakeOutOfList(PhysicsBody body)
     {
         if (body.Slot < 0) return;
-        int last = _bodies.Count - 1;
-        var moved = _bodies[last];
-        _bodies[body.Slot] = moved;
-        moved.Slot = body.Slot;
-        _bodies.RemoveAt(last);
+        if (SwapOut(_bodies, body.Slot) is { } moved) moved.Slot = body.Slot;
         body.Slot = -1;
         RemoveMoving(body);
         body.Transform.PhysicsInterest--;

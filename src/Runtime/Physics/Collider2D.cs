@@ -50,6 +50,12 @@ public abstract class Collider2D : Component
     internal Vector2 AppliedOffset;
     internal Vector2 AppliedShapeFields;
 
+    // The bounds of this collider on a still body, and the fixture and body place they were worked out for: a still
+    // body moves only when it is given a place, so they stand until the body's or the fixture's turn comes again.
+    internal int StillBoundsAttachment;
+    internal int StillBoundsVersion;
+    internal Vector2 StillLo, StillHi;
+
     /// <summary>The shape's own template fields as they are now (box size, or circle radius in x).</summary>
     internal abstract Vector2 ShapeFields { get; }
 
@@ -88,6 +94,7 @@ public abstract class Collider2D : Component
         RehomeQueued = false;
         AttachmentId = 0;
         SyncedVersion = int.MinValue;
+        StillBoundsAttachment = 0;
     }
 
     protected internal override void OnLiveChanged(bool live) => Physics?.ColliderLiveChanged(this, live);

@@ -113,8 +113,24 @@ public sealed partial class PhysicsWorld
         t.Mask = _layers.MaskFor(layer);
         t.Dynamic = host.IsDynamic;
         t.OnStill = still;
-        if (still) Bounds(c.WorldGeometry(), out t.Lo, out t.Hi);
+        if (still) StillBounds(c, host, out t.Lo, out t.Hi);
         _listenedLayers |= t.Mask;
+    }
+
+    /// <summary>
+    /// The bounds of a collider on a still body, kept from step to step: its engine body moves only when it is given
+    /// a place (which counts as a new version of it), and its shape on the body only with a new fixture.
+    /// </summary>
+    private static void StillBounds(Collider2D c, PhysicsBody host, out Vector2 lo, out Vector2 hi)
+    {
+        if (c.StillBoundsAttachment != c.AttachmentId || c.StillBoundsVersion != host.SyncedVersion)
+        {
+            Bounds(c.WorldGeometry(), out c.StillLo, out c.StillHi);
+            c.StillBoundsAttachment = c.AttachmentId;
+            c.StillBoundsVersion = host.SyncedVersion;
+        }
+        lo = c.StillLo;
+        hi = c.StillHi;
     }
 
     /// <summary>

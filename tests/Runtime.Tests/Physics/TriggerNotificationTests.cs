@@ -158,4 +158,25 @@ public class TriggerNotificationTests
         var last = trigger.Log.Events.Skip(first == RigidbodyType2D.Dynamic ? 2 : 0).Select(e => e.Kind);
         Assert.Equal(new[] { "trigger-enter", "trigger-stay" }, last);
     }
+
+    [Fact]
+    public void A_static_trigger_moved_by_code_is_heard_where_it_is_now()
+    {
+        using var scene = new PhysicsScene();
+        var trigger = scene.Wall("Trigger", new Vector2(0, 0), new Vector2(1, 1), trigger: true);
+        var ball = scene.Ball("Ball", new Vector2(5, 0), 0.3f);
+        scene.Step(2);
+        Assert.Empty(trigger.Log.Events);
+
+        // Onto the resting ball, then off it again, then onto it once more.
+        trigger.Go.Transform.Position = new Vector3(5, 0, 0);
+        scene.Step(2);
+        trigger.Go.Transform.Position = new Vector3(-5, 0, 0);
+        scene.Step(2);
+        trigger.Go.Transform.Position = new Vector3(5.2f, 0, 0);
+        scene.Step(1);
+
+        Assert.Equal(new[] { "trigger-enter", "trigger-stay", "trigger-enter" }, trigger.Log.Events.Select(e => e.Kind));
+        Assert.Equal(2, ball.Log.Count("trigger-enter", "Trigger"));
+    }
 }

@@ -18,7 +18,20 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The layer number (0 to 31); names map to numbers through the world's layer table.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics looks at a collider's layer again only when told it may have changed.
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Collider2D c) c.LayerPending = true;
+        }
+    }
+
+    private int _layer;
 
     public Transform Transform { get; }
 

@@ -42,6 +42,12 @@ public abstract class Collider2D : Component
     internal int AttachmentId;
 
     internal int SyncedVersion = int.MinValue;
+
+    // Set when the object's layer changes, and before the sync for a collider whose object moved: the sync
+    // before the step refreshes a collider only when one of these is set or one of its own fields changed, so
+    // it need not reach every object of a level to see that nothing moved.
+    internal bool LayerPending;
+    internal bool MovePending;
     internal bool AppliedTrigger;
     internal int AppliedLayer;
     internal Vector2 AppliedCenter;

@@ -102,7 +102,8 @@ public sealed partial class PhysicsWorld
     private void NoteForTriggerPass(Collider2D c)
     {
         if (c.Host is not { } host || c.Fixture is null) return;
-        int layer = c.GameObject.Layer;
+        // Applied just before, by the refresh when it changed.
+        int layer = c.AppliedLayer;
         bool still = host.IsStatic;
         if (still) _stillLayers |= 1 << (layer & 31);
         if (!c.isTrigger || !c.IsLive) return;

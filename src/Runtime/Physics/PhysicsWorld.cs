@@ -223,11 +223,17 @@ public sealed partial class PhysicsWorld
             if (body.Rigidbody is { } rb) ApplySettings(body, rb);
             PushIfMoved(body);
         }
+        MarkMovedColliders();
         BeginTriggerList();
         for (int i = 0; i < _liveColliders.Count; i++)
         {
             var c = _liveColliders[i];
-            RefreshCollider(c);
+            if (c.MovePending || c.LayerPending || c.isTrigger != c.AppliedTrigger || c.offset != c.AppliedOffset
+                || c.ShapeFields != c.AppliedShapeFields)
+            {
+                c.MovePending = c.LayerPending = false;
+                RefreshCollider(c);
+            }
             NoteForTriggerPass(c);
         }
         ForgetMoved();
@@ -273,6 +279,23 @@ public sealed partial class PhysicsWorld
     }
 
     internal void NoteMoved(Transform t) => _movedTransforms.Add(t);
+
+    /// <summary>
+    /// Marks the live colliders on the transforms moved since the last look, which are all the colliders whose
+    /// objects moved since they were last refreshed (a move puts a transform with colliders on the list, and a look
+    /// before a query refreshes those it takes off it). Those the step moved and left in agreement need nothing.
+    /// </summary>
+    private void MarkMovedColliders()
+    {
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            if (t.PlacedByStep is { } placed && StillAsPlaced(placed, t)) continue;
+            var components = t.GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider2D { Slot: >= 0 } c) c.MovePending = true;
+        }
+    }
 
     private void ForgetMoved()
     {

@@ -67,6 +67,24 @@ public class LayerMatrixTests
     }
 
     [Fact]
+    public void Changing_the_layer_of_a_wall_that_never_moves_lets_a_body_hit_it()
+    {
+        using var scene = new PhysicsScene(Project(ignoreCreatureWall: true));
+        var wall = scene.Wall("Wall", new Vector2(2, 0), new Vector2(1, 4));
+        wall.Go.Layer = scene.Physics.NameToLayer("Wall");
+        var ball = scene.Ball("Ball", new Vector2(0, 0), 0.25f);
+        ball.Go.Layer = scene.Physics.NameToLayer("Creature");
+        scene.Step();
+
+        wall.Go.Layer = 0;
+        ball.Rb.Velocity = new Vector2(5, 0);
+        scene.Step(40);
+
+        Assert.Equal(1, ball.Log.Count("enter", "Wall"));
+        Assert.True(ball.Rb.Position.X < 2);
+    }
+
+    [Fact]
     public void Layer_names_and_masks_come_from_the_project()
     {
         using var scene = new PhysicsScene(Project(false));

@@ -163,4 +163,25 @@ public class QueryTests
 
         Assert.Equal(ball.Go, scene.Physics.OverlapCircle(probe, 0.1f)?.GameObject);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_collider_moved_on_its_body_by_code_is_met_where_it_is_after_the_next_step(bool scaled)
+    {
+        using var scene = new PhysicsScene();
+        var frog = scene.Object("Frog", new Vector2(0, 0));
+        scene.Body(frog);
+        scene.Circle(frog, 0.3f);
+        var feet = scene.Object("Feet", new Vector2(0, 0), frog.Transform);
+        var collider = scene.Circle(feet, 0.3f);
+        scene.Step();
+
+        // Moved (or grown) on the body with no query before the step, which takes the move off the list.
+        if (scaled) feet.Transform.LocalScale = new Vector3(10, 10, 1);
+        else feet.Transform.LocalPosition = new Vector3(2, 0, 0);
+        scene.Step();
+
+        Assert.Same(collider, scene.Physics.OverlapCircle(new Vector2(2, 0), 0.1f));
+    }
 }

@@ -49,8 +49,10 @@ public class LayerMatrixTests
         Assert.False(collider.IsTouchingLayers(scene.Physics.GetMask("Creature")));
     }
 
-    [Fact]
-    public void Changing_an_objects_layer_at_run_time_changes_what_it_hits()
+    [Theory]
+    [InlineData("Ball")]  // moving, so its object is looked at again anyway
+    [InlineData("Wall")]  // never moving: only the change of layer itself can tell
+    public void Changing_an_objects_layer_at_run_time_changes_what_it_hits(string changed)
     {
         using var scene = new PhysicsScene(Project(ignoreCreatureWall: true));
         var wall = scene.Wall("Wall", new Vector2(2, 0), new Vector2(1, 4));
@@ -59,24 +61,7 @@ public class LayerMatrixTests
         ball.Go.Layer = scene.Physics.NameToLayer("Creature");
         scene.Step();
 
-        ball.Go.Layer = 0;
-        ball.Rb.Velocity = new Vector2(5, 0);
-        scene.Step(40);
-
-        Assert.Equal(1, ball.Log.Count("enter", "Wall"));
-    }
-
-    [Fact]
-    public void Changing_the_layer_of_a_wall_that_never_moves_lets_a_body_hit_it()
-    {
-        using var scene = new PhysicsScene(Project(ignoreCreatureWall: true));
-        var wall = scene.Wall("Wall", new Vector2(2, 0), new Vector2(1, 4));
-        wall.Go.Layer = scene.Physics.NameToLayer("Wall");
-        var ball = scene.Ball("Ball", new Vector2(0, 0), 0.25f);
-        ball.Go.Layer = scene.Physics.NameToLayer("Creature");
-        scene.Step();
-
-        wall.Go.Layer = 0;
+        (changed == "Ball" ? ball.Go : wall.Go).Layer = 0;
         ball.Rb.Velocity = new Vector2(5, 0);
         scene.Step(40);
 

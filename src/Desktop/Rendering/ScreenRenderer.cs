@@ -49,9 +49,11 @@ internal sealed class ScreenRenderer : IDisposable
         var background = camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor);
         // Into the window the clear takes the bars too; they are drawn over afterwards.
         _device.Clear(background);
-        if (camera is not null) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
+        // Under an interface image that fills the screen (the title card) the world does not show: not drawn.
+        bool hidden = _interfacePass.Prepare(presentation.Ui, _world.App.ScreenWidth, _world.App.ScreenHeight);
+        if (camera is not null && !hidden) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
 
-        _interfacePass.Draw(presentation.Ui, _world.App.ScreenHeight);
+        _interfacePass.Draw(_world.App.ScreenHeight);
         var wipes = _interfacePass.Wipes;
         for (int i = 0; i < wipes.Count; i++)
         {

@@ -23,20 +23,34 @@ internal sealed class SpriteTextures : IDisposable
 
     public Texture2D White { get; }
 
+    /// <summary>The frames of the sheets loaded so far that have no see-through pixel.</summary>
+    public OpaqueFrames Opaque { get; } = new();
+
     public Texture2D? Of(Sprite sprite)
     {
         if (_sheets.TryGetValue(sprite.Sheet, out var known)) return known;
-        var texture = FromPrefetch(sprite.Sheet.ImagePath) ?? _loader.Get(sprite.Sheet.ImagePath);
+        var texture = FromPrefetch(sprite.Sheet) ?? FromFile(sprite.Sheet);
         _sheets[sprite.Sheet] = texture;
         return texture;
     }
 
-    private Texture2D? FromPrefetch(string path)
+    private Texture2D? FromPrefetch(SpriteSheet sheet)
     {
-        var image = _prefetched?.Take(path);
+        var image = _prefetched?.Take(sheet.ImagePath);
         if (image is null) return null;
         var texture = new Texture2D(_device, image.Width, image.Height);
         texture.SetData(image.Rgba);
+        Opaque.Read(sheet, image.Rgba, image.Width, image.Height);
+        return texture;
+    }
+
+    private Texture2D? FromFile(SpriteSheet sheet)
+    {
+        var texture = _loader.Get(sheet.ImagePath);
+        if (texture is null) return null;
+        var pixels = new byte[texture.Width * texture.Height * 4];
+        texture.GetData(pixels);
+        Opaque.Read(sheet, pixels, texture.Width, texture.Height);
         return texture;
     }
 

@@ -14,6 +14,7 @@ internal sealed class WorldPass
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
     private readonly DrawSpace _space;
+    private readonly OpaqueCovers _covers = new();
 
     public WorldPass(SpriteBatch batch, SpriteTextures textures, DrawSpace space)
     {
@@ -26,12 +27,15 @@ internal sealed class WorldPass
     {
         if (view.PixelsPerUnit <= 0f) return;
         var order = presentation.DrawOrder();
+        FindCovers(order, view);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
             {
-                case SpriteRenderer s: DrawSprite(s, view); break;
+                case SpriteRenderer s:
+                    if (_covers.Count == 0 || !_covers.Hides(i, ScreenOf(s.Bounds, view).Grown(1f))) DrawSprite(s, view, i);
+                    break;
                 case LineRenderer l: DrawLine(l, view); break;
                 case ParticleEmitter e: DrawParticles(e, view); break;
             }
@@ -39,7 +43,56 @@ internal sealed class WorldPass
         _batch.End();
     }
 
-    private void DrawSprite(SpriteRenderer r, CameraView view)
+    /// <summary>The large sprites of this frame that fill their whole rectangle with opaque pixels.</summary>
+    private void FindCovers(IReadOnlyList<Renderer> order, CameraView view)
+    {
+        _covers.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] is not SpriteRenderer { Sprite: { } sprite } r) continue;
+            // Unturned, an opaque sprite fills the box around it; see-through tint lets what lies under it show.
+            if (r.DrawMode is not (SpriteDrawMode.Simple or SpriteDrawMode.Tiled) || r.Color.A < 1f || r.Transform.Rotation != 0f) continue;
+            var box = ScreenOf(r.Bounds, view);
+            if (box.Area < OpaqueCovers.SmallestCover || _textures.Of(sprite) is null || !_textures.Opaque.Contains(sprite)) continue;
+            // A tiled sprite seen from too far is not drawn (see DrawTiled), so it covers nothing.
+            if (r.DrawMode == SpriteDrawMode.Tiled && !TilesDrawn(r, view)) continue;
+            _covers.Add(i, box);
+        }
+    }
+
+    private static bool TilesDrawn(SpriteRenderer r, CameraView view)
+    {
+        var range = r.Tiling.Covering(ViewInLocalSpace(r.Transform, view.WorldRect));
+        return !range.IsEmpty && range.Count <= MaxTilesPerSprite;
+    }
+
+    private static ScreenBox ScreenOf(Runtime.Rect world, CameraView view)
+    {
+        var a = view.ToScreen(new System.Numerics.Vector2(world.XMin, world.YMax));
+        var b = view.ToScreen(new System.Numerics.Vector2(world.XMax, world.YMin));
+        return new ScreenBox(a.X, a.Y, b.X, b.Y);
+    }
+
+    /// <summary>
+    /// An unturned, unmirrored piece with the parts under later covers cut away; false when no cover reaches it
+    /// (the caller draws it whole).
+    /// </summary>
+    private bool DrawUncovered(Texture2D texture, int order, TexelRect source, float left, float top, float kx, float ky,
+        Microsoft.Xna.Framework.Color color)
+    {
+        if (_covers.Count == 0) return false;
+        int pieces = _covers.Cut(order, source, left, top, kx, ky);
+        if (pieces < 0) return false;
+        for (int i = 0; i < pieces; i++)
+        {
+            var p = _covers.Piece(i);
+            _batch.Draw(texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),
+                new Rectangle(p.X0, p.Y0, p.Width, p.Height), color, 0f, XnaVector2.Zero, new XnaVector2(kx, ky), SpriteEffects.None, 0f);
+        }
+        return true;
+    }
+
+    private void DrawSprite(SpriteRenderer r, CameraView view, int order)
     {
         var sprite = r.Sprite;
         if (sprite is null) return;
@@ -47,7 +100,7 @@ internal sealed class WorldPass
         if (texture is null) return;
         if (r.DrawMode == SpriteDrawMode.Tiled)
         {
-            DrawTiled(r, texture, view);
+            DrawTiled(r, texture, view, order);
             return;
         }
         var t = r.Transform;
@@ -62,16 +115,21 @@ internal sealed class WorldPass
         if (r.FlipY) sy = -sy;
         if (sx < 0) { effects |= SpriteEffects.FlipHorizontally; sx = -sx; origin.X = sprite.Width - origin.X; }
         if (sy < 0) { effects |= SpriteEffects.FlipVertically; sy = -sy; origin.Y = sprite.Height - origin.Y; }
+        var color = ColorConvert.Premultiplied(r.Color);
+        float kx = sx * k, ky = sy * k;
+        if (effects == SpriteEffects.None && t.Rotation == 0f
+            && DrawUncovered(texture, order, new TexelRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height),
+                at.X - origin.X * kx, at.Y - origin.Y * ky, kx, ky, color))
+            return;
         _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
-            ColorConvert.Premultiplied(r.Color), -t.Rotation * (MathF.PI / 180f), origin,
-            new XnaVector2(sx * k, sy * k), effects, 0f);
+            color, -t.Rotation * (MathF.PI / 180f), origin, new XnaVector2(kx, ky), effects, 0f);
     }
 
     /// <summary>
     /// A tiled sprite as one draw per piece, each piece a part of the frame at its own size; only the pieces inside
     /// the camera's view are drawn.
     /// </summary>
-    private void DrawTiled(SpriteRenderer r, Texture2D texture, CameraView view)
+    private void DrawTiled(SpriteRenderer r, Texture2D texture, CameraView view, int order)
     {
         var tiling = r.Tiling;
         var t = r.Transform;
@@ -84,6 +142,7 @@ internal sealed class WorldPass
         float sx = MathF.Abs(scale.X) * view.PixelsPerUnit, sy = MathF.Abs(scale.Y) * view.PixelsPerUnit;
         float rotation = -t.Rotation * (MathF.PI / 180f);
         var color = ColorConvert.Premultiplied(r.Color);
+        bool straight = effects == SpriteEffects.None && t.Rotation == 0f;
         for (int row = range.FirstRow; row <= range.LastRow; row++)
         for (int column = range.FirstColumn; column <= range.LastColumn; column++)
         {
@@ -91,11 +150,16 @@ internal sealed class WorldPass
             var local = tile.Local;
             var center = t.TransformPoint(new System.Numerics.Vector3(local.Center, 0f));
             var at = view.ToScreen(new System.Numerics.Vector2(center.X, center.Y));
+            float kx = sx * local.Width / tile.SourceWidth, ky = sy * local.Height / tile.SourceHeight;
+            if (straight && DrawUncovered(texture, order,
+                    new TexelRect(tile.SourceX, tile.SourceY, tile.SourceX + tile.SourceWidth, tile.SourceY + tile.SourceHeight),
+                    at.X - tile.SourceWidth / 2f * kx, at.Y - tile.SourceHeight / 2f * ky, kx, ky, color))
+                continue;
             // Placed by its centre, so mirroring (by flag or by a negative scale) turns each piece in place.
             _batch.Draw(texture, new XnaVector2(at.X, at.Y),
                 new Rectangle(tile.SourceX, tile.SourceY, tile.SourceWidth, tile.SourceHeight), color, rotation,
                 new XnaVector2(tile.SourceWidth / 2f, tile.SourceHeight / 2f),
-                new XnaVector2(sx * local.Width / tile.SourceWidth, sy * local.Height / tile.SourceHeight), effects, 0f);
+                new XnaVector2(kx, ky), effects, 0f);
         }
     }
 

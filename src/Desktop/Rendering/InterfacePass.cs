@@ -87,7 +87,7 @@ internal sealed class InterfacePass
         var sprite = image.Sprite;
         if (sprite is null) return true;
         // The part of the sprite a filled image shows is a part of the frame: opaque when the frame is.
-        return _textures.Of(sprite) is not null && _textures.Opaque.Contains(sprite);
+        return _textures.TryGet(sprite, out _) && _textures.Opaque.Contains(sprite);
     }
 
     private void DrawImage(Image image, int screenHeight)
@@ -101,18 +101,17 @@ internal sealed class InterfacePass
         var sprite = image.Sprite;
         if (sprite is null)
         {
-            _batch.Draw(_textures.White, dest, color);
+            _batch.Draw(_textures.Plain.Texture, dest, _textures.PlainSource, color);
             return;
         }
-        var texture = _textures.Of(sprite);
-        if (texture is null) return;
+        if (!_textures.TryGet(sprite, out var sheet)) return;
         // A linear fill cuts the sprite in step with the rectangle, it does not squeeze it.
         float u0 = (shown.XMin - full.XMin) / full.Width, u1 = (shown.XMax - full.XMin) / full.Width;
         float v0 = (full.YMax - shown.YMax) / full.Height, v1 = (full.YMax - shown.YMin) / full.Height;
-        var source = new Rectangle(
+        var source = sheet.Source(
             sprite.X + (int)MathF.Round(u0 * sprite.Width), sprite.Y + (int)MathF.Round(v0 * sprite.Height),
             Math.Max(1, (int)MathF.Round((u1 - u0) * sprite.Width)), Math.Max(1, (int)MathF.Round((v1 - v0) * sprite.Height)));
-        _batch.Draw(texture, dest, source, color);
+        _batch.Draw(sheet.Texture, dest, source, color);
     }
 
     /// <summary>Font size in pixels above which labels are drawn scaled rather than baked.</summary>

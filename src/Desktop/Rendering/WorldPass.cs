@@ -53,7 +53,7 @@ internal sealed class WorldPass
             // Unturned, an opaque sprite fills the box around it; see-through tint lets what lies under it show.
             if (r.DrawMode is not (SpriteDrawMode.Simple or SpriteDrawMode.Tiled) || r.Color.A < 1f || r.Transform.Rotation != 0f) continue;
             var box = ScreenOf(r.Bounds, view);
-            if (box.Area < OpaqueCovers.SmallestCover || _textures.Of(sprite) is null || !_textures.Opaque.Contains(sprite)) continue;
+            if (box.Area < OpaqueCovers.SmallestCover || !_textures.TryGet(sprite, out _) || !_textures.Opaque.Contains(sprite)) continue;
             // A tiled sprite seen from too far is not drawn (see DrawTiled), so it covers nothing.
             if (r.DrawMode == SpriteDrawMode.Tiled && !TilesDrawn(r, view)) continue;
             _covers.Add(i, box);
@@ -77,7 +77,7 @@ internal sealed class WorldPass
     /// An unturned, unmirrored piece with the parts under later covers cut away; false when no cover reaches it
     /// (the caller draws it whole).
     /// </summary>
-    private bool DrawUncovered(Texture2D texture, int order, TexelRect source, float left, float top, float kx, float ky,
+    private bool DrawUncovered(SheetTexture sheet, int order, TexelRect source, float left, float top, float kx, float ky,
         Microsoft.Xna.Framework.Color color)
     {
         if (_covers.Count == 0) return false;
@@ -86,8 +86,8 @@ internal sealed class WorldPass
         for (int i = 0; i < pieces; i++)
         {
             var p = _covers.Piece(i);
-            _batch.Draw(texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),
-                new Rectangle(p.X0, p.Y0, p.Width, p.Height), color, 0f, XnaVector2.Zero, new XnaVector2(kx, ky), SpriteEffects.None, 0f);
+            _batch.Draw(sheet.Texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),
+                sheet.Source(p.X0, p.Y0, p.Width, p.Height), color, 0f, XnaVector2.Zero, new XnaVector2(kx, ky), SpriteEffects.None, 0f);
         }
         return true;
     }
@@ -96,11 +96,10 @@ internal sealed class WorldPass
     {
         var sprite = r.Sprite;
         if (sprite is null) return;
-        var texture = _textures.Of(sprite);
-        if (texture is null) return;
+        if (!_textures.TryGet(sprite, out var sheet)) return;
         if (r.DrawMode == SpriteDrawMode.Tiled)
         {
-            DrawTiled(r, texture, view, order);
+            DrawTiled(r, sheet, view, order);
             return;
         }
         var t = r.Transform;
@@ -118,10 +117,10 @@ internal sealed class WorldPass
         var color = ColorConvert.Premultiplied(r.Color);
         float kx = sx * k, ky = sy * k;
         if (effects == SpriteEffects.None && t.Rotation == 0f
-            && DrawUncovered(texture, order, new TexelRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height),
+            && DrawUncovered(sheet, order, new TexelRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height),
                 at.X - origin.X * kx, at.Y - origin.Y * ky, kx, ky, color))
             return;
-        _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+        _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height),
             color, -t.Rotation * (MathF.PI / 180f), origin, new XnaVector2(kx, ky), effects, 0f);
     }
 
@@ -129,7 +128,7 @@ internal sealed class WorldPass
     /// A tiled sprite as one draw per piece, each piece a part of the frame at its own size; only the pieces inside
     /// the camera's view are drawn.
     /// </summary>
-    private void DrawTiled(SpriteRenderer r, Texture2D texture, CameraView view, int order)
+    private void DrawTiled(SpriteRenderer r, SheetTexture sheet, CameraView view, int order)
     {
         var tiling = r.Tiling;
         var t = r.Transform;
@@ -151,13 +150,13 @@ internal sealed class WorldPass
             var center = t.TransformPoint(new System.Numerics.Vector3(local.Center, 0f));
             var at = view.ToScreen(new System.Numerics.Vector2(center.X, center.Y));
             float kx = sx * local.Width / tile.SourceWidth, ky = sy * local.Height / tile.SourceHeight;
-            if (straight && DrawUncovered(texture, order,
+            if (straight && DrawUncovered(sheet, order,
                     new TexelRect(tile.SourceX, tile.SourceY, tile.SourceX + tile.SourceWidth, tile.SourceY + tile.SourceHeight),
                     at.X - tile.SourceWidth / 2f * kx, at.Y - tile.SourceHeight / 2f * ky, kx, ky, color))
                 continue;
             // Placed by its centre, so mirroring (by flag or by a negative scale) turns each piece in place.
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y),
-                new Rectangle(tile.SourceX, tile.SourceY, tile.SourceWidth, tile.SourceHeight), color, rotation,
+            _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y),
+                sheet.Source(tile.SourceX, tile.SourceY, tile.SourceWidth, tile.SourceHeight), color, rotation,
                 new XnaVector2(tile.SourceWidth / 2f, tile.SourceHeight / 2f),
                 new XnaVector2(kx, ky), effects, 0f);
         }
@@ -182,8 +181,9 @@ internal sealed class WorldPass
         float width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
         var color = ColorConvert.Premultiplied(line.Color);
         var sprite = line.Sprite;
-        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
-        if (texture is null) return;
+        SheetTexture sheet;
+        if (sprite is null) sheet = _textures.Plain;
+        else if (!_textures.TryGet(sprite, out sheet)) return;
         var a = line.GetWorldPoint(0);
         var pa = view.ToScreen(new System.Numerics.Vector2(a.X, a.Y));
         for (int i = 1; i < n; i++)
@@ -196,24 +196,24 @@ internal sealed class WorldPass
             {
                 float angle = MathF.Atan2(d.Y, d.X);
                 if (sprite is null)
-                    _batch.Draw(texture, new XnaVector2(pa.X, pa.Y), null, color, angle, new XnaVector2(0f, 0.5f),
+                    _batch.Draw(sheet.Texture, new XnaVector2(pa.X, pa.Y), _textures.PlainSource, color, angle, new XnaVector2(0f, 0.5f),
                         new XnaVector2(length, width), SpriteEffects.None, 0f);
                 else
-                    DrawSpriteSegment(texture, sprite, line.TileSprite, pa, d / length, length, angle, width, color, view);
+                    DrawSpriteSegment(sheet, sprite, line.TileSprite, pa, d / length, length, angle, width, color, view);
             }
             pa = pb;
         }
     }
 
     /// <summary>A segment covered by the sprite: its height across the line, repeated along it (or stretched once).</summary>
-    private void DrawSpriteSegment(Texture2D texture, Sprite sprite, bool tile, System.Numerics.Vector2 from,
+    private void DrawSpriteSegment(SheetTexture sheet, Sprite sprite, bool tile, System.Numerics.Vector2 from,
         System.Numerics.Vector2 direction, float length, float angle, float width, Microsoft.Xna.Framework.Color color, CameraView view)
     {
         var origin = new XnaVector2(0f, sprite.Height / 2f);
         float across = width / sprite.Height;
         if (!tile)
         {
-            _batch.Draw(texture, new XnaVector2(from.X, from.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+            _batch.Draw(sheet.Texture, new XnaVector2(from.X, from.Y), sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height),
                 color, angle, origin, new XnaVector2(length / sprite.Width, across), SpriteEffects.None, 0f);
             return;
         }
@@ -225,7 +225,7 @@ internal sealed class WorldPass
             float piece = MathF.Min(tileLength, length - done);
             int pixels = Math.Max(1, (int)MathF.Ceiling(piece / k));
             var at = from + direction * done;
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, Math.Min(pixels, sprite.Width), sprite.Height),
+            _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), sheet.Source(sprite.X, sprite.Y, Math.Min(pixels, sprite.Width), sprite.Height),
                 color, angle, origin, new XnaVector2(k, across), SpriteEffects.None, 0f);
         }
     }
@@ -235,9 +235,10 @@ internal sealed class WorldPass
         int n = e.ParticleCount;
         if (n == 0) return;
         var sprite = e.Sprite;
-        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
-        if (texture is null) return;
-        var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        SheetTexture sheet;
+        if (sprite is null) sheet = _textures.Plain;
+        else if (!_textures.TryGet(sprite, out sheet)) return;
+        var source = sprite is null ? _textures.PlainSource : sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
         for (int i = 0; i < n; i++)
         {
@@ -246,7 +247,7 @@ internal sealed class WorldPass
             float side = e.GetSize(i);
             var size = (sprite?.SizeWithLargerSide(side) ?? new System.Numerics.Vector2(side)) * view.PixelsPerUnit;
             var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, ColorConvert.Premultiplied(e.GetColor(i)), 0f, origin,
+            _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), source, ColorConvert.Premultiplied(e.GetColor(i)), 0f, origin,
                 scale, SpriteEffects.None, 0f);
         }
     }

@@ -4,17 +4,19 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Desktop.Session;
 
 /// <summary>
-/// The sprite sheets' images decoded and premultiplied ahead of time, on the thread that loads the content, so
-/// the window's first frame only uploads them. Keyed by image path; a sheet that fails here is left for the
-/// texture loader, which reports it.
+/// The sprite sheets' images decoded, premultiplied and packed into one atlas ahead of time, on the thread that
+/// loads the content, so the window's first frame only uploads them. A sheet the atlas could not take is kept by
+/// image path; a sheet that fails here is left for the texture loader, which reports it.
 /// </summary>
 internal sealed class ImagePrefetch
 {
     private readonly Dictionary<string, DecodedImage> _images = new(StringComparer.Ordinal);
+    private SheetAtlas? _atlas;
 
     public static ImagePrefetch Decode(IEnumerable<SpriteSheet> sheets)
     {
         var prefetch = new ImagePrefetch();
+        var decoded = new List<(SpriteSheet, DecodedImage)>();
         foreach (var sheet in sheets)
         {
             try
@@ -22,13 +24,27 @@ internal sealed class ImagePrefetch
                 using var stream = File.OpenRead(sheet.ImagePath);
                 var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
                 Premultiply(image.Data);
-                prefetch._images[sheet.ImagePath] = new DecodedImage(image.Width, image.Height, image.Data);
+                decoded.Add((sheet, new DecodedImage(image.Width, image.Height, image.Data)));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
             }
         }
+        prefetch._atlas = SheetAtlas.Pack(decoded);
+        foreach (var (sheet, image) in decoded)
+            if (prefetch._atlas is null || !prefetch._atlas.Places.ContainsKey(sheet)) prefetch._images[sheet.ImagePath] = image;
         return prefetch;
+    }
+
+    /// <summary>Takes the atlas (handed out once, then forgotten, so its pixels go once uploaded).</summary>
+    public SheetAtlas? TakeAtlas()
+    {
+        lock (_images)
+        {
+            var atlas = _atlas;
+            _atlas = null;
+            return atlas;
+        }
     }
 
     /// <summary>Takes the decoded image of a path (each is handed out once, then forgotten).</summary>

@@ -26,7 +26,11 @@ internal sealed class SpriteTextures : IDisposable
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { XnaColor.White });
         Plain = new SheetTexture(White, 0, 0);
-        if (prefetched?.TakeAtlas() is { } atlas) UseAtlas(atlas);
+        if (prefetched?.Atlas is { } atlas)
+        {
+            UseAtlas(prefetched, atlas);
+            note($"sprites: {atlas.Places.Count} sheets in one {atlas.Width}x{atlas.Height} atlas");
+        }
     }
 
     /// <summary>A texture of one white pixel, for drawing apart from the sheets (the letterbox's bars, the designer's panel).</summary>
@@ -51,16 +55,43 @@ internal sealed class SpriteTextures : IDisposable
         return known.HasValue;
     }
 
-    private void UseAtlas(SheetAtlas atlas)
+    /// <summary>The atlas texture, each prefetched sheet uploaded into its place (and its pixels let go).</summary>
+    private void UseAtlas(ImagePrefetch prefetched, SheetAtlas atlas)
     {
         var texture = new Texture2D(_device, atlas.Width, atlas.Height);
-        texture.SetData(atlas.Rgba);
         _owned.Add(texture);
-        Plain = new SheetTexture(texture, atlas.White.X, atlas.White.Y);
-        foreach (var (sheet, (x, y, width, height)) in atlas.Places)
+        var white = new byte[SheetAtlas.WhiteSide * SheetAtlas.WhiteSide * 4];
+        Array.Fill(white, (byte)255);
+        var (wx, wy) = atlas.WhiteBlock;
+        texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(wx, wy, SheetAtlas.WhiteSide, SheetAtlas.WhiteSide), white, 0, white.Length);
+        Plain = new SheetTexture(texture, wx + SheetAtlas.WhiteSide / 2, wy + SheetAtlas.WhiteSide / 2);
+        foreach (var (sheet, (x, y)) in atlas.Places)
         {
+            if (prefetched.Take(sheet.ImagePath) is not { } image) continue;
+            Upload(texture, image, x, y);
+            Opaque.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
             _sheets[sheet] = new SheetTexture(texture, x, y);
-            Opaque.Read(sheet, atlas.Rgba, atlas.Width, x, y, width, height);
+        }
+    }
+
+    /// <summary>An image at (x, y) of the atlas, and around it a border of its own edge texels.</summary>
+    private static void Upload(Texture2D atlas, DecodedImage image, int x, int y)
+    {
+        int w = image.Width, h = image.Height;
+        atlas.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, w, h), image.Rgba, 0, w * h * 4);
+        var row = new byte[(w + 2) * 4];
+        foreach (var (from, to) in new[] { (0, y - 1), (h - 1, y + h) })
+        {
+            image.Rgba.AsSpan(from * w * 4, w * 4).CopyTo(row.AsSpan(4));
+            image.Rgba.AsSpan(from * w * 4, 4).CopyTo(row.AsSpan(0, 4));
+            image.Rgba.AsSpan((from * w + w - 1) * 4, 4).CopyTo(row.AsSpan((w + 1) * 4, 4));
+            atlas.SetData(0, new Microsoft.Xna.Framework.Rectangle(x - 1, to, w + 2, 1), row, 0, row.Length);
+        }
+        var column = new byte[h * 4];
+        foreach (var (from, to) in new[] { (0, x - 1), (w - 1, x + w) })
+        {
+            for (int r = 0; r < h; r++) image.Rgba.AsSpan((r * w + from) * 4, 4).CopyTo(column.AsSpan(r * 4, 4));
+            atlas.SetData(0, new Microsoft.Xna.Framework.Rectangle(to, y, 1, h), column, 0, column.Length);
         }
     }
 

@@ -4,14 +4,16 @@ using Tonguelash.Runtime;
 namespace Tonguelash.Desktop.Session;
 
 /// <summary>
-/// The sprite sheets' images decoded, premultiplied and packed into one atlas ahead of time, on the thread that
-/// loads the content, so the window's first frame only uploads them. A sheet the atlas could not take is kept by
-/// image path; a sheet that fails here is left for the texture loader, which reports it.
+/// The sprite sheets' images decoded and premultiplied ahead of time, on the thread that loads the content, and
+/// their places in one atlas worked out, so the window's first frame only uploads them. Keyed by image path; a
+/// sheet that fails here is left for the texture loader, which reports it.
 /// </summary>
 internal sealed class ImagePrefetch
 {
     private readonly Dictionary<string, DecodedImage> _images = new(StringComparer.Ordinal);
-    private SheetAtlas? _atlas;
+
+    /// <summary>Where the decoded sheets go in the atlas; null when none was decoded.</summary>
+    public SheetAtlas? Atlas { get; private set; }
 
     public static ImagePrefetch Decode(IEnumerable<SpriteSheet> sheets)
     {
@@ -30,21 +32,9 @@ internal sealed class ImagePrefetch
             {
             }
         }
-        prefetch._atlas = SheetAtlas.Pack(decoded);
-        foreach (var (sheet, image) in decoded)
-            if (prefetch._atlas is null || !prefetch._atlas.Places.ContainsKey(sheet)) prefetch._images[sheet.ImagePath] = image;
+        foreach (var (sheet, image) in decoded) prefetch._images[sheet.ImagePath] = image;
+        if (decoded.Count > 0) prefetch.Atlas = SheetAtlas.Pack(decoded.Select(d => (d.Item1, d.Item2.Width, d.Item2.Height)).ToList());
         return prefetch;
-    }
-
-    /// <summary>Takes the atlas (handed out once, then forgotten, so its pixels go once uploaded).</summary>
-    public SheetAtlas? TakeAtlas()
-    {
-        lock (_images)
-        {
-            var atlas = _atlas;
-            _atlas = null;
-            return atlas;
-        }
     }
 
     /// <summary>Takes the decoded image of a path (each is handed out once, then forgotten).</summary>

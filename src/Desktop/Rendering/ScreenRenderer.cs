@@ -47,8 +47,9 @@ internal sealed class ScreenRenderer : IDisposable
         var presentation = _world.Presentation;
         var camera = presentation.MainCamera;
         var background = camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor);
-        // Into the window the clear takes the bars too; they are drawn over afterwards.
-        _device.Clear(background);
+        // Into the window the clear takes the bars too; they are drawn over afterwards. Colour only: nothing is
+        // depth- or stencil-tested, and clearing the window's depth and stencil too cost the frame 0.2 ms.
+        _device.Clear(ClearOptions.Target, background, 0f, 0);
         // Under an interface image that fills the screen (the title card) the world does not show: not drawn.
         bool hidden = _interfacePass.Prepare(presentation.Ui, _world.App.ScreenWidth, _world.App.ScreenHeight);
         if (camera is not null && !hidden) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));

@@ -201,7 +201,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_session is null)
         {
-            GraphicsDevice.Clear(Loading);
+            GraphicsDevice.Clear(ClearOptions.Target, Loading, 0f, 0);
             _stats.Shown();
             return;
         }

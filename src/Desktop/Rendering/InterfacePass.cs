@@ -114,9 +114,6 @@ internal sealed class InterfacePass
         _batch.Draw(sheet.Texture, dest, source, color);
     }
 
-    /// <summary>Font size in pixels above which labels are drawn scaled rather than baked.</summary>
-    private const float LargestBakedSize = 128f;
-
     private void DrawLabel(Label label, int screenHeight)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
@@ -129,9 +126,9 @@ internal sealed class InterfacePass
         if (size < 1f) return;
         // Glyphs are baked once per size: past the largest baked size the text is drawn scaled, so a label that
         // pops big and settles (the combo) does not bake a new set of glyphs for every size it passes.
-        float baked = MathF.Min(MathF.Round(size), LargestBakedSize);
+        float baked = MathF.Min(MathF.Round(size), FontLibrary.LargestBakedSize);
         var font = face.GetFont(baked);
-        var scale = new XnaVector2(size > LargestBakedSize ? size / LargestBakedSize : 1f);
+        var scale = new XnaVector2(size > FontLibrary.LargestBakedSize ? size / FontLibrary.LargestBakedSize : 1f);
         var measured = font.MeasureString(label.Text, scale);
         var r = label.ScreenRect;
         float top = screenHeight - r.YMax;

@@ -78,11 +78,14 @@ internal sealed class ScreenRenderer : IDisposable
     private void DrawNotice(string text)
     {
         if (_fonts.Default is null) return;
-        var font = _fonts.Default.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
-        var size = font.MeasureString(text);
+        // On a very tall screen the notice is drawn scaled, as big labels are, rather than baked past the atlas.
+        float wanted = MathF.Max(12f, _world.App.ScreenHeight / 40f);
+        var font = _fonts.Default.GetFont(MathF.Min(wanted, FontLibrary.LargestBakedSize));
+        var scale = new XnaVector2(MathF.Max(1f, wanted / FontLibrary.LargestBakedSize));
+        var size = font.MeasureString(text, scale);
         var at = new XnaVector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
-        font.DrawText(_batch, text, at, new XnaColor(220, 230, 210));
+        font.DrawText(_batch, text, at, new XnaColor(220, 230, 210), scale: scale);
         _batch.End();
     }
 

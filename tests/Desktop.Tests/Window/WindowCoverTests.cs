@@ -102,4 +102,25 @@ public sealed class WindowCoverTests : IDisposable
         Assert.True(Math.Abs(expected.R - actual.R) <= 2 && Math.Abs(expected.G - actual.G) <= 2 && Math.Abs(expected.B - actual.B) <= 2,
             $"expected about {expected}, found {actual}");
     }
+
+    [WindowFact]
+    public void The_notice_on_the_tallest_screen_is_drawn_scaled_rather_than_baked_past_the_font_atlas()
+    {
+        string content = _dir.File("bare");
+        _dir.Write("bare/project.json", "{}");
+        string shot = _dir.File("tall.png");
+        var (code, _, error) = WindowProcess.Run(TimeSpan.FromSeconds(60),
+            "--frames", "3", "--screen", "540x8192", "--content", content, "--prefs", _dir.File("prefs.json"), "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}: {error}");
+
+        var (w, h, rgba) = PngFile.Read(shot);
+        Assert.Equal((540, 8192), (w, h));
+        // The notice's light text across the middle band, on the dark loading green everywhere else.
+        int lit = 0;
+        for (int y = h / 2 - 150; y < h / 2 + 150; y++)
+        for (int x = 0; x < w; x++)
+            if (rgba[(y * w + x) * 4] > 150) lit++;
+        Assert.InRange(lit, 2000, w * 300 / 2);
+        Assert.True(rgba[(100 * w + 10) * 4] < 60);
+    }
 }

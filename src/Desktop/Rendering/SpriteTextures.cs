@@ -44,6 +44,9 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The frames of the sheets loaded so far that have no see-through pixel.</summary>
     public OpaqueFrames Opaque { get; } = new();
 
+    /// <summary>The empty cells of the large frames of the sheets loaded so far.</summary>
+    public EmptyCells Empty { get; } = new();
+
     public bool TryGet(Sprite sprite, out SheetTexture texture)
     {
         if (!_sheets.TryGetValue(sprite.Sheet, out var known))
@@ -70,6 +73,7 @@ internal sealed class SpriteTextures : IDisposable
             if (prefetched.Take(sheet.ImagePath) is not { } image) continue;
             Upload(texture, image, x, y);
             Opaque.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
+            Empty.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
             _sheets[sheet] = new SheetTexture(texture, x, y);
         }
     }
@@ -103,6 +107,7 @@ internal sealed class SpriteTextures : IDisposable
         texture.SetData(image.Rgba);
         _owned.Add(texture);
         Opaque.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
+        Empty.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
         return new SheetTexture(texture, 0, 0);
     }
 
@@ -114,6 +119,7 @@ internal sealed class SpriteTextures : IDisposable
         var pixels = new byte[texture.Width * texture.Height * 4];
         texture.GetData(pixels);
         Opaque.Read(sheet, pixels, texture.Width, 0, 0, texture.Width, texture.Height);
+        Empty.Read(sheet, pixels, texture.Width, 0, 0, texture.Width, texture.Height);
         return new SheetTexture(texture, 0, 0);
     }
 

@@ -74,23 +74,58 @@ internal sealed class WorldPass
     }
 
     /// <summary>
-    /// An unturned, unmirrored piece with the parts under later covers cut away; false when no cover reaches it
-    /// (the caller draws it whole).
+    /// An unturned, unmirrored piece of <paramref name="sprite"/> with the parts under later covers cut away and
+    /// its empty cells left out; false when neither applies (the caller draws it whole).
     /// </summary>
-    private bool DrawUncovered(SheetTexture sheet, int order, TexelRect source, float left, float top, float kx, float ky,
-        Microsoft.Xna.Framework.Color color)
+    private bool DrawUncovered(SheetTexture sheet, Sprite sprite, int order, TexelRect source, float left, float top,
+        float kx, float ky, Microsoft.Xna.Framework.Color color)
     {
-        if (_covers.Count == 0) return false;
-        int pieces = _covers.Cut(order, source, left, top, kx, ky);
-        if (pieces < 0) return false;
+        var empty = _textures.Empty.Of(sprite);
+        int pieces = _covers.Count == 0 ? -1 : _covers.Cut(order, source, left, top, kx, ky);
+        if (pieces < 0 && empty is null) return false;
+        if (pieces < 0)
+        {
+            DrawFilledCells(sheet, sprite, empty!, source, source, left, top, kx, ky, color);
+            return true;
+        }
         for (int i = 0; i < pieces; i++)
         {
             var p = _covers.Piece(i);
-            _batch.Draw(sheet.Texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),
-                sheet.Source(p.X0, p.Y0, p.Width, p.Height), color, 0f, XnaVector2.Zero, new XnaVector2(kx, ky), SpriteEffects.None, 0f);
+            if (empty is null) DrawPiece(sheet, p, source, left, top, kx, ky, color);
+            else DrawFilledCells(sheet, sprite, empty, p, source, left, top, kx, ky, color);
         }
         return true;
     }
+
+    /// <summary>The cells of a piece that hold a visible pixel, a run of them along each row of cells at a time.</summary>
+    private void DrawFilledCells(SheetTexture sheet, Sprite sprite, bool[] empty, TexelRect piece, TexelRect source,
+        float left, float top, float kx, float ky, Microsoft.Xna.Framework.Color color)
+    {
+        const int side = EmptyCells.Side;
+        int columns = EmptyCells.Columns(sprite);
+        int firstRow = (piece.Y0 - sprite.Y) / side, lastRow = (piece.Y1 - 1 - sprite.Y) / side;
+        int firstColumn = (piece.X0 - sprite.X) / side, lastColumn = (piece.X1 - 1 - sprite.X) / side;
+        for (int row = firstRow; row <= lastRow; row++)
+        {
+            int y0 = Math.Max(piece.Y0, sprite.Y + row * side), y1 = Math.Min(piece.Y1, sprite.Y + (row + 1) * side);
+            int column = firstColumn;
+            while (column <= lastColumn)
+            {
+                if (empty[row * columns + column]) { column++; continue; }
+                int end = column;
+                while (end + 1 <= lastColumn && !empty[row * columns + end + 1]) end++;
+                int x0 = Math.Max(piece.X0, sprite.X + column * side), x1 = Math.Min(piece.X1, sprite.X + (end + 1) * side);
+                DrawPiece(sheet, new TexelRect(x0, y0, x1, y1), source, left, top, kx, ky, color);
+                column = end + 1;
+            }
+        }
+    }
+
+    /// <summary>A part of a straight piece, placed where it lies within the whole.</summary>
+    private void DrawPiece(SheetTexture sheet, TexelRect p, TexelRect source, float left, float top, float kx, float ky,
+        Microsoft.Xna.Framework.Color color) =>
+        _batch.Draw(sheet.Texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),
+            sheet.Source(p.X0, p.Y0, p.Width, p.Height), color, 0f, XnaVector2.Zero, new XnaVector2(kx, ky), SpriteEffects.None, 0f);
 
     private void DrawSprite(SpriteRenderer r, CameraView view, int order)
     {
@@ -117,7 +152,7 @@ internal sealed class WorldPass
         var color = ColorConvert.Premultiplied(r.Color);
         float kx = sx * k, ky = sy * k;
         if (effects == SpriteEffects.None && t.Rotation == 0f
-            && DrawUncovered(sheet, order, new TexelRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height),
+            && DrawUncovered(sheet, sprite, order, new TexelRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height),
                 at.X - origin.X * kx, at.Y - origin.Y * ky, kx, ky, color))
             return;
         _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height),
@@ -150,7 +185,7 @@ internal sealed class WorldPass
             var center = t.TransformPoint(new System.Numerics.Vector3(local.Center, 0f));
             var at = view.ToScreen(new System.Numerics.Vector2(center.X, center.Y));
             float kx = sx * local.Width / tile.SourceWidth, ky = sy * local.Height / tile.SourceHeight;
-            if (straight && DrawUncovered(sheet, order,
+            if (straight && DrawUncovered(sheet, r.Sprite!, order,
                     new TexelRect(tile.SourceX, tile.SourceY, tile.SourceX + tile.SourceWidth, tile.SourceY + tile.SourceHeight),
                     at.X - tile.SourceWidth / 2f * kx, at.Y - tile.SourceHeight / 2f * ky, kx, ky, color))
                 continue;

@@ -123,4 +123,32 @@ public sealed class WindowCoverTests : IDisposable
         Assert.InRange(lit, 2000, w * 300 / 2);
         Assert.True(rgba[(100 * w + 10) * 4] < 60);
     }
+
+    [WindowFact]
+    public void A_large_sprite_mostly_see_through_still_shows_every_pixel_it_holds()
+    {
+        string content = _dir.File("cells");
+        _dir.Write("cells/project.json", """{ "otherFolders": ["Sprites"] }""");
+        Directory.CreateDirectory(Path.Combine(content, "Sprites"));
+        // 64 x 64, see-through but for one texel alone in its cell and a 2 x 2 spot across two cells.
+        PngFile.Write(Path.Combine(content, "Sprites", "Pads.png"), 64, 64, (x, y) =>
+            (x, y) == (17, 3) || (x is 47 or 48 && y is 40 or 41)
+                ? ((byte)250, (byte)220, (byte)30, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0));
+        _dir.Write("cells/Sprites/Pads.json", """{ "pixelsPerUnit": 16, "frames": [ { "name": "Layer", "x": 0, "y": 0, "w": 64, "h": 64 } ] }""");
+        _dir.Write("cells/Scenes/Play.json", """
+            { "name": "Play", "children": [
+              { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -10],
+                "components": [ { "type": "Camera", "OrthographicSize": 5, "BackgroundColor": "#000080" } ] },
+              { "name": "Pads", "components": [ { "type": "SpriteRenderer", "Sprite": "Pads/Layer" } ] } ] }
+            """);
+        var shot = Shot(content);
+        (byte, byte, byte) pad = (250, 220, 30), backdrop = (0, 0, 128);
+
+        // 6 pixels a texel, the sprite's top-left at (78, 288).
+        Assert.Equal(pad, At(shot, 78 + 17 * 6 + 3, 288 + 3 * 6 + 3));
+        Assert.Equal(pad, At(shot, 78 + 47 * 6 + 1, 288 + 40 * 6 + 1));
+        Assert.Equal(pad, At(shot, 78 + 48 * 6 + 4, 288 + 41 * 6 + 4));
+        Assert.Equal(backdrop, At(shot, 78 + 19 * 6 + 3, 288 + 3 * 6 + 3));
+        Assert.Equal(backdrop, At(shot, 78 + 30 * 6, 288 + 30 * 6));
+    }
 }

@@ -254,11 +254,15 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>Whether a shot at <paramref name="target"/>, flown to the tongue's real reach, keeps clear of hazards.</summary>
-    private static bool ClearPull(LevelGenerator gen, Vector2 at, Vector2 target)
+    private static bool ClearPull(LevelGenerator gen, Vector2 at, Vector2 target) =>
+        Vector2.DistanceSquared(at, target) < 1e-4f || Clear(gen, at, ShotEnd(at, target) - at);
+
+    /// <summary>Where a shot toward <paramref name="target"/> flies to: the tongue goes at least its shortest reach, at most its longest.</summary>
+    private static Vector2 ShotEnd(Vector2 at, Vector2 target)
     {
         var aim = target - at;
         float length = aim.Length();
-        return length < 0.01f || Clear(gen, at, aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach));
+        return length < 0.01f ? at : at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
     }
 
     /// <summary>How much worse than standing a place may score and still be worth a bug that keeps a combo going.</summary>
@@ -267,10 +271,8 @@ public sealed partial class AutoPlayer
     /// <summary>A shot toward <paramref name="target"/> meets no projectile, is hardly exposed, and lands nowhere much worse than here.</summary>
     private bool SafeEnough(LevelGenerator gen, Vector2 at, Vector2 target)
     {
-        var aim = target - at;
-        float length = aim.Length();
-        if (length < 0.01f) return false;
-        var to = Landing(gen, at, at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach));
+        if (Vector2.DistanceSquared(at, target) < 1e-4f) return false;
+        var to = Landing(gen, at, ShotEnd(at, target));
         return !BulletsMeet(at, to) && Exposure(at, to) < 0.2f && Score(to) >= Score(at) - comboRisk;
     }
 
@@ -486,12 +488,8 @@ public sealed partial class AutoPlayer
     /// <summary>Whether a shot toward <paramref name="target"/> (flown to its real length) would pull the frog into a projectile.</summary>
     private bool Crossfire(Vector2 at, Vector2 target)
     {
-        if (!Fighting(out _)) return false;
-        var aim = target - at;
-        float length = aim.Length();
-        if (length < 0.01f) return false;
-        var to = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
-        return BulletsMeet(at, to);
+        if (!Fighting(out _) || Vector2.DistanceSquared(at, target) < 1e-4f) return false;
+        return BulletsMeet(at, ShotEnd(at, target));
     }
 
     /// <summary>Where a shot from <paramref name="at"/> along <paramref name="dir"/> stops inside the room's walls.</summary>

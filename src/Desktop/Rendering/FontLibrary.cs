@@ -11,6 +11,16 @@ internal sealed class FontLibrary : IDisposable
 {
     private const string SystemFallback = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
+    // Each face bakes its glyphs into atlases this many pixels square, a new one when the last is full. The game's
+    // labels at their sizes fill less than one; the library's default (1024) kept 4 MiB per face for nothing.
+    private const int AtlasSide = 256;
+
+    /// <summary>
+    /// Font size in pixels above which text is drawn scaled rather than baked: a glyph baked larger might not fit
+    /// an atlas, and text that pops big and settles would bake a new set of glyphs for every size it passes.
+    /// </summary>
+    public const float LargestBakedSize = 128f;
+
     private readonly Dictionary<string, FontSystem> _byName = new(StringComparer.Ordinal);
 
     private FontLibrary() { }
@@ -63,7 +73,7 @@ internal sealed class FontLibrary : IDisposable
                 note(new ContentException(file, "$", $"{problem}: the face is skipped").Message);
                 return null;
             }
-            var face = new FontSystem();
+            var face = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSide, TextureHeight = AtlasSide });
             face.AddFont(data);
             return face;
         }

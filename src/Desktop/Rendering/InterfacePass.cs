@@ -20,6 +20,8 @@ internal sealed class InterfacePass
     private readonly FontLibrary _fonts;
     private readonly List<Image> _wipes = new(2);
     private readonly DrawSpace _space;
+    private IReadOnlyList<UiGraphic> _graphics = Array.Empty<UiGraphic>();
+    private int _first;
 
     public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts, DrawSpace space)
     {
@@ -32,13 +34,33 @@ internal sealed class InterfacePass
     /// <summary>The wipe images met in the last draw, in draw order.</summary>
     public IReadOnlyList<Image> Wipes => _wipes;
 
-    public void Draw(UiSystem ui, int screenHeight)
+    /// <summary>
+    /// Lays the interface out for this frame. Returns whether one of its images fills the whole screen with opaque
+    /// pixels (a title card, a splash): then nothing drawn before it shows, the world included.
+    /// </summary>
+    public bool Prepare(UiSystem ui, int screenWidth, int screenHeight)
+    {
+        _graphics = ui.Layout();
+        _first = 0;
+        for (int i = _graphics.Count - 1; i >= 0; i--)
+        {
+            if (_graphics[i] is Image image && image.IsLive && FillsScreen(image, screenWidth, screenHeight))
+            {
+                _first = i;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The interface laid out by <see cref="Prepare"/>, from the last graphic that hides all under it.</summary>
+    public void Draw(int screenHeight)
     {
         _wipes.Clear();
-        var graphics = ui.Layout();
+        var graphics = _graphics;
         if (graphics.Count == 0) return;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
-        for (int i = 0; i < graphics.Count; i++)
+        for (int i = _first; i < graphics.Count; i++)
         {
             var g = graphics[i];
             if (!g.IsLive) continue;
@@ -53,6 +75,21 @@ internal sealed class InterfacePass
         _batch.End();
     }
 
+    /// <summary>An image drawn over the whole screen, untinted by see-through colour, with no see-through pixel.</summary>
+    private bool FillsScreen(Image image, int screenWidth, int screenHeight)
+    {
+        if (image.Material.HasFloat(CutoffProperty) || image.Material.Shader == WipeShader) return false;
+        if (ColorConvert.Premultiplied(image.DrawColor).A != 255) return false;
+        var shown = image.FilledRect;
+        if (shown.Width <= 0 || shown.Height <= 0) return false;
+        var dest = ToScreen(shown, screenHeight);
+        if (dest.X > 0 || dest.Y > 0 || dest.Right < screenWidth || dest.Bottom < screenHeight) return false;
+        var sprite = image.Sprite;
+        if (sprite is null) return true;
+        // The part of the sprite a filled image shows is a part of the frame: opaque when the frame is.
+        return _textures.TryGet(sprite, out _) && _textures.Opaque.Contains(sprite);
+    }
+
     private void DrawImage(Image image, int screenHeight)
     {
         var color = ColorConvert.Premultiplied(image.DrawColor);
@@ -64,22 +101,18 @@ internal sealed class InterfacePass
         var sprite = image.Sprite;
         if (sprite is null)
         {
-            _batch.Draw(_textures.White, dest, color);
+            _batch.Draw(_textures.Plain.Texture, dest, _textures.PlainSource, color);
             return;
         }
-        var texture = _textures.Of(sprite);
-        if (texture is null) return;
+        if (!_textures.TryGet(sprite, out var sheet)) return;
         // A linear fill cuts the sprite in step with the rectangle, it does not squeeze it.
         float u0 = (shown.XMin - full.XMin) / full.Width, u1 = (shown.XMax - full.XMin) / full.Width;
         float v0 = (full.YMax - shown.YMax) / full.Height, v1 = (full.YMax - shown.YMin) / full.Height;
-        var source = new Rectangle(
+        var source = sheet.Source(
             sprite.X + (int)MathF.Round(u0 * sprite.Width), sprite.Y + (int)MathF.Round(v0 * sprite.Height),
             Math.Max(1, (int)MathF.Round((u1 - u0) * sprite.Width)), Math.Max(1, (int)MathF.Round((v1 - v0) * sprite.Height)));
-        _batch.Draw(texture, dest, source, color);
+        _batch.Draw(sheet.Texture, dest, source, color);
     }
-
-    /// <summary>Font size in pixels above which labels are drawn scaled rather than baked.</summary>
-    private const float LargestBakedSize = 128f;
 
     private void DrawLabel(Label label, int screenHeight)
     {
@@ -93,9 +126,9 @@ internal sealed class InterfacePass
         if (size < 1f) return;
         // Glyphs are baked once per size: past the largest baked size the text is drawn scaled, so a label that
         // pops big and settles (the combo) does not bake a new set of glyphs for every size it passes.
-        float baked = MathF.Min(MathF.Round(size), LargestBakedSize);
+        float baked = MathF.Min(MathF.Round(size), FontLibrary.LargestBakedSize);
         var font = face.GetFont(baked);
-        var scale = new XnaVector2(size > LargestBakedSize ? size / LargestBakedSize : 1f);
+        var scale = new XnaVector2(size > FontLibrary.LargestBakedSize ? size / FontLibrary.LargestBakedSize : 1f);
         var measured = font.MeasureString(label.Text, scale);
         var r = label.ScreenRect;
         float top = screenHeight - r.YMax;

@@ -47,11 +47,14 @@ internal sealed class ScreenRenderer : IDisposable
         var presentation = _world.Presentation;
         var camera = presentation.MainCamera;
         var background = camera is null ? NoCamera : ColorConvert.Opaque(camera.BackgroundColor);
-        // Into the window the clear takes the bars too; they are drawn over afterwards.
-        _device.Clear(background);
-        if (camera is not null) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
+        // Into the window the clear takes the bars too; they are drawn over afterwards. Colour only: nothing is
+        // depth- or stencil-tested, and clearing the window's depth and stencil too cost the frame 0.2 ms.
+        _device.Clear(ClearOptions.Target, background, 0f, 0);
+        // Under an interface image that fills the screen (the title card) the world does not show: not drawn.
+        bool hidden = _interfacePass.Prepare(presentation.Ui, _world.App.ScreenWidth, _world.App.ScreenHeight);
+        if (camera is not null && !hidden) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
 
-        _interfacePass.Draw(presentation.Ui, _world.App.ScreenHeight);
+        _interfacePass.Draw(_world.App.ScreenHeight);
         var wipes = _interfacePass.Wipes;
         for (int i = 0; i < wipes.Count; i++)
         {
@@ -75,11 +78,14 @@ internal sealed class ScreenRenderer : IDisposable
     private void DrawNotice(string text)
     {
         if (_fonts.Default is null) return;
-        var font = _fonts.Default.GetFont(MathF.Max(12f, _world.App.ScreenHeight / 40f));
-        var size = font.MeasureString(text);
+        // On a very tall screen the notice is drawn scaled, as big labels are, rather than baked past the atlas.
+        float wanted = MathF.Max(12f, _world.App.ScreenHeight / 40f);
+        var font = _fonts.Default.GetFont(MathF.Min(wanted, FontLibrary.LargestBakedSize));
+        var scale = new XnaVector2(MathF.Max(1f, wanted / FontLibrary.LargestBakedSize));
+        var size = font.MeasureString(text, scale);
         var at = new XnaVector2((_world.App.ScreenWidth - size.X) / 2f, (_world.App.ScreenHeight - size.Y) / 2f);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
-        font.DrawText(_batch, text, at, new XnaColor(220, 230, 210));
+        font.DrawText(_batch, text, at, new XnaColor(220, 230, 210), scale: scale);
         _batch.End();
     }
 

@@ -7,7 +7,7 @@ namespace Tonguelash.Desktop.Rendering;
 /// PNG files to textures at run time, premultiplied on load: sprites and text share one blend state
 /// (premultiplied alpha), and PNG decoding hands back straight alpha.
 /// </summary>
-internal sealed class TextureLoader
+internal sealed class TextureLoader : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly Dictionary<string, Texture2D?> _cache = new(StringComparer.Ordinal);
@@ -35,6 +35,12 @@ internal sealed class TextureLoader
         }
         _cache[path] = texture;
         return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _cache.Values) t?.Dispose();
+        _cache.Clear();
     }
 
     public static Texture2D Load(GraphicsDevice device, Stream png)

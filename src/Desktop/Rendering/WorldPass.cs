@@ -14,6 +14,7 @@ internal sealed class WorldPass
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
     private readonly DrawSpace _space;
+    private readonly OpaqueCovers _covers = new();
 
     public WorldPass(SpriteBatch batch, SpriteTextures textures, DrawSpace space)
     {
@@ -26,12 +27,15 @@ internal sealed class WorldPass
     {
         if (view.PixelsPerUnit <= 0f) return;
         var order = presentation.DrawOrder();
+        FindCovers(order, view);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
             {
-                case SpriteRenderer s: DrawSprite(s, view); break;
+                case SpriteRenderer s:
+                    if (_covers.Count == 0 || !_covers.Hides(i, ScreenOf(s.Bounds, view).Grown(1f))) DrawSprite(s, view, i);
+                    break;
                 case LineRenderer l: DrawLine(l, view); break;
                 case ParticleEmitter e: DrawParticles(e, view); break;
             }
@@ -39,15 +43,98 @@ internal sealed class WorldPass
         _batch.End();
     }
 
-    private void DrawSprite(SpriteRenderer r, CameraView view)
+    /// <summary>The large sprites of this frame that fill their whole rectangle with opaque pixels.</summary>
+    private void FindCovers(IReadOnlyList<Renderer> order, CameraView view)
+    {
+        _covers.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (order[i] is not SpriteRenderer { Sprite: { } sprite } r) continue;
+            // Unturned, an opaque sprite fills the box around it; see-through tint lets what lies under it show.
+            if (r.DrawMode is not (SpriteDrawMode.Simple or SpriteDrawMode.Tiled) || r.Color.A < 1f || r.Transform.Rotation != 0f) continue;
+            var box = ScreenOf(r.Bounds, view);
+            if (box.Area < OpaqueCovers.SmallestCover || !_textures.TryGet(sprite, out _) || !_textures.Opaque.Contains(sprite)) continue;
+            // A tiled sprite seen from too far is not drawn (see DrawTiled), so it covers nothing.
+            if (r.DrawMode == SpriteDrawMode.Tiled && !TilesDrawn(r, view)) continue;
+            _covers.Add(i, box);
+        }
+    }
+
+    private static bool TilesDrawn(SpriteRenderer r, CameraView view)
+    {
+        var range = r.Tiling.Covering(ViewInLocalSpace(r.Transform, view.WorldRect));
+        return !range.IsEmpty && range.Count <= MaxTilesPerSprite;
+    }
+
+    private static ScreenBox ScreenOf(Runtime.Rect world, CameraView view)
+    {
+        var a = view.ToScreen(new System.Numerics.Vector2(world.XMin, world.YMax));
+        var b = view.ToScreen(new System.Numerics.Vector2(world.XMax, world.YMin));
+        return new ScreenBox(a.X, a.Y, b.X, b.Y);
+    }
+
+    /// <summary>
+    /// An unturned, unmirrored piece of <paramref name="sprite"/> with the parts under later covers cut away and
+    /// its empty cells left out; false when neither applies (the caller draws it whole).
+    /// </summary>
+    private bool DrawUncovered(SheetTexture sheet, Sprite sprite, int order, TexelRect source, float left, float top,
+        float kx, float ky, Microsoft.Xna.Framework.Color color)
+    {
+        var empty = _textures.Empty.Of(sprite);
+        int pieces = _covers.Count == 0 ? -1 : _covers.Cut(order, source, left, top, kx, ky);
+        if (pieces < 0 && empty is null) return false;
+        if (pieces < 0)
+        {
+            DrawFilledCells(sheet, sprite, empty!, source, source, left, top, kx, ky, color);
+            return true;
+        }
+        for (int i = 0; i < pieces; i++)
+        {
+            var p = _covers.Piece(i);
+            if (empty is null) DrawPiece(sheet, p, source, left, top, kx, ky, color);
+            else DrawFilledCells(sheet, sprite, empty, p, source, left, top, kx, ky, color);
+        }
+        return true;
+    }
+
+    /// <summary>The cells of a piece that hold a visible pixel, a run of them along each row of cells at a time.</summary>
+    private void DrawFilledCells(SheetTexture sheet, Sprite sprite, bool[] empty, TexelRect piece, TexelRect source,
+        float left, float top, float kx, float ky, Microsoft.Xna.Framework.Color color)
+    {
+        const int side = EmptyCells.Side;
+        int columns = EmptyCells.Columns(sprite);
+        int firstRow = (piece.Y0 - sprite.Y) / side, lastRow = (piece.Y1 - 1 - sprite.Y) / side;
+        int firstColumn = (piece.X0 - sprite.X) / side, lastColumn = (piece.X1 - 1 - sprite.X) / side;
+        for (int row = firstRow; row <= lastRow; row++)
+        {
+            int y0 = Math.Max(piece.Y0, sprite.Y + row * side), y1 = Math.Min(piece.Y1, sprite.Y + (row + 1) * side);
+            int column = firstColumn;
+            while (column <= lastColumn)
+            {
+                if (empty[row * columns + column]) { column++; continue; }
+                int end = column;
+                while (end + 1 <= lastColumn && !empty[row * columns + end + 1]) end++;
+                int x0 = Math.Max(piece.X0, sprite.X + column * side), x1 = Math.Min(piece.X1, sprite.X + (end + 1) * side);
+                DrawPiece(sheet, new TexelRect(x0, y0, x1, y1), source, left, top, kx, ky, color);
+                column = end + 1;
+            }
+        }
+    }
+
+    /// <summary>A part of a straight piece, placed where it lies within the whole.</summary>
+    private void DrawPiece(SheetTexture sheet, TexelRect p, TexelRect source, float left, float top, float kx, float ky,
+        Microsoft.Xna.Framework.Color color) =>
+        _batch.Draw(sheet.Texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),
+            sheet.Source(p.X0, p.Y0, p.Width, p.Height), color, 0f, XnaVector2.Zero, new XnaVector2(kx, ky), SpriteEffects.None, 0f);
+
+    private void DrawSprite(SpriteRenderer r, CameraView view, int order)
     {
         var sprite = r.Sprite;
         if (sprite is null) return;
-        var texture = _textures.Of(sprite);
-        if (texture is null) return;
+        if (!_textures.TryGet(sprite, out var sheet)) return;
         if (r.DrawMode == SpriteDrawMode.Tiled)
         {
-            DrawTiled(r, texture, view);
+            DrawTiled(r, sheet, view, order);
             return;
         }
         var t = r.Transform;
@@ -62,16 +149,21 @@ internal sealed class WorldPass
         if (r.FlipY) sy = -sy;
         if (sx < 0) { effects |= SpriteEffects.FlipHorizontally; sx = -sx; origin.X = sprite.Width - origin.X; }
         if (sy < 0) { effects |= SpriteEffects.FlipVertically; sy = -sy; origin.Y = sprite.Height - origin.Y; }
-        _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
-            ColorConvert.Premultiplied(r.Color), -t.Rotation * (MathF.PI / 180f), origin,
-            new XnaVector2(sx * k, sy * k), effects, 0f);
+        var color = ColorConvert.Premultiplied(r.Color);
+        float kx = sx * k, ky = sy * k;
+        if (effects == SpriteEffects.None && t.Rotation == 0f
+            && DrawUncovered(sheet, sprite, order, new TexelRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height),
+                at.X - origin.X * kx, at.Y - origin.Y * ky, kx, ky, color))
+            return;
+        _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+            color, -t.Rotation * (MathF.PI / 180f), origin, new XnaVector2(kx, ky), effects, 0f);
     }
 
     /// <summary>
     /// A tiled sprite as one draw per piece, each piece a part of the frame at its own size; only the pieces inside
     /// the camera's view are drawn.
     /// </summary>
-    private void DrawTiled(SpriteRenderer r, Texture2D texture, CameraView view)
+    private void DrawTiled(SpriteRenderer r, SheetTexture sheet, CameraView view, int order)
     {
         var tiling = r.Tiling;
         var t = r.Transform;
@@ -84,6 +176,7 @@ internal sealed class WorldPass
         float sx = MathF.Abs(scale.X) * view.PixelsPerUnit, sy = MathF.Abs(scale.Y) * view.PixelsPerUnit;
         float rotation = -t.Rotation * (MathF.PI / 180f);
         var color = ColorConvert.Premultiplied(r.Color);
+        bool straight = effects == SpriteEffects.None && t.Rotation == 0f;
         for (int row = range.FirstRow; row <= range.LastRow; row++)
         for (int column = range.FirstColumn; column <= range.LastColumn; column++)
         {
@@ -91,11 +184,16 @@ internal sealed class WorldPass
             var local = tile.Local;
             var center = t.TransformPoint(new System.Numerics.Vector3(local.Center, 0f));
             var at = view.ToScreen(new System.Numerics.Vector2(center.X, center.Y));
+            float kx = sx * local.Width / tile.SourceWidth, ky = sy * local.Height / tile.SourceHeight;
+            if (straight && DrawUncovered(sheet, r.Sprite!, order,
+                    new TexelRect(tile.SourceX, tile.SourceY, tile.SourceX + tile.SourceWidth, tile.SourceY + tile.SourceHeight),
+                    at.X - tile.SourceWidth / 2f * kx, at.Y - tile.SourceHeight / 2f * ky, kx, ky, color))
+                continue;
             // Placed by its centre, so mirroring (by flag or by a negative scale) turns each piece in place.
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y),
-                new Rectangle(tile.SourceX, tile.SourceY, tile.SourceWidth, tile.SourceHeight), color, rotation,
+            _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y),
+                sheet.Source(tile.SourceX, tile.SourceY, tile.SourceWidth, tile.SourceHeight), color, rotation,
                 new XnaVector2(tile.SourceWidth / 2f, tile.SourceHeight / 2f),
-                new XnaVector2(sx * local.Width / tile.SourceWidth, sy * local.Height / tile.SourceHeight), effects, 0f);
+                new XnaVector2(kx, ky), effects, 0f);
         }
     }
 
@@ -118,8 +216,9 @@ internal sealed class WorldPass
         float width = MathF.Max(1f, line.Width * view.PixelsPerUnit);
         var color = ColorConvert.Premultiplied(line.Color);
         var sprite = line.Sprite;
-        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
-        if (texture is null) return;
+        SheetTexture sheet;
+        if (sprite is null) sheet = _textures.Plain;
+        else if (!_textures.TryGet(sprite, out sheet)) return;
         var a = line.GetWorldPoint(0);
         var pa = view.ToScreen(new System.Numerics.Vector2(a.X, a.Y));
         for (int i = 1; i < n; i++)
@@ -132,24 +231,24 @@ internal sealed class WorldPass
             {
                 float angle = MathF.Atan2(d.Y, d.X);
                 if (sprite is null)
-                    _batch.Draw(texture, new XnaVector2(pa.X, pa.Y), null, color, angle, new XnaVector2(0f, 0.5f),
+                    _batch.Draw(sheet.Texture, new XnaVector2(pa.X, pa.Y), _textures.PlainSource, color, angle, new XnaVector2(0f, 0.5f),
                         new XnaVector2(length, width), SpriteEffects.None, 0f);
                 else
-                    DrawSpriteSegment(texture, sprite, line.TileSprite, pa, d / length, length, angle, width, color, view);
+                    DrawSpriteSegment(sheet, sprite, line.TileSprite, pa, d / length, length, angle, width, color, view);
             }
             pa = pb;
         }
     }
 
     /// <summary>A segment covered by the sprite: its height across the line, repeated along it (or stretched once).</summary>
-    private void DrawSpriteSegment(Texture2D texture, Sprite sprite, bool tile, System.Numerics.Vector2 from,
+    private void DrawSpriteSegment(SheetTexture sheet, Sprite sprite, bool tile, System.Numerics.Vector2 from,
         System.Numerics.Vector2 direction, float length, float angle, float width, Microsoft.Xna.Framework.Color color, CameraView view)
     {
         var origin = new XnaVector2(0f, sprite.Height / 2f);
         float across = width / sprite.Height;
         if (!tile)
         {
-            _batch.Draw(texture, new XnaVector2(from.X, from.Y), new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height),
+            _batch.Draw(sheet.Texture, new XnaVector2(from.X, from.Y), sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height),
                 color, angle, origin, new XnaVector2(length / sprite.Width, across), SpriteEffects.None, 0f);
             return;
         }
@@ -161,7 +260,7 @@ internal sealed class WorldPass
             float piece = MathF.Min(tileLength, length - done);
             int pixels = Math.Max(1, (int)MathF.Ceiling(piece / k));
             var at = from + direction * done;
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y), new Rectangle(sprite.X, sprite.Y, Math.Min(pixels, sprite.Width), sprite.Height),
+            _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), sheet.Source(sprite.X, sprite.Y, Math.Min(pixels, sprite.Width), sprite.Height),
                 color, angle, origin, new XnaVector2(k, across), SpriteEffects.None, 0f);
         }
     }
@@ -171,9 +270,10 @@ internal sealed class WorldPass
         int n = e.ParticleCount;
         if (n == 0) return;
         var sprite = e.Sprite;
-        var texture = sprite is null ? _textures.White : _textures.Of(sprite);
-        if (texture is null) return;
-        var source = sprite is null ? new Rectangle(0, 0, 1, 1) : new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        SheetTexture sheet;
+        if (sprite is null) sheet = _textures.Plain;
+        else if (!_textures.TryGet(sprite, out sheet)) return;
+        var source = sprite is null ? _textures.PlainSource : sheet.Source(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         var origin = new XnaVector2(source.Width / 2f, source.Height / 2f);
         for (int i = 0; i < n; i++)
         {
@@ -182,7 +282,7 @@ internal sealed class WorldPass
             float side = e.GetSize(i);
             var size = (sprite?.SizeWithLargerSide(side) ?? new System.Numerics.Vector2(side)) * view.PixelsPerUnit;
             var scale = new XnaVector2(size.X / source.Width, size.Y / source.Height);
-            _batch.Draw(texture, new XnaVector2(at.X, at.Y), source, ColorConvert.Premultiplied(e.GetColor(i)), 0f, origin,
+            _batch.Draw(sheet.Texture, new XnaVector2(at.X, at.Y), source, ColorConvert.Premultiplied(e.GetColor(i)), 0f, origin,
                 scale, SpriteEffects.None, 0f);
         }
     }

@@ -157,7 +157,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer = new ScreenRenderer(GraphicsDevice, _batch, _session, _space);
         _sounds = _audio is null ? null : new SoundPlayback(_audio, _world.Presentation.Audio);
         UpdateLetterbox();
+        ReleaseLoadingGarbage();
         _session.Note(string.Create(CultureInfo.InvariantCulture, $"startup: drawing ready at {FrameStats.SinceStart():0} ms"));
+    }
+
+    /// <summary>
+    /// Once, before the first frame: what loading the content and uploading the sheets left behind (parsed files,
+    /// decoded images) is collected and its memory handed back, rather than held by the heap for the whole run.
+    /// </summary>
+    private static void ReleaseLoadingGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     protected override void Update(GameTime gameTime)
@@ -190,7 +201,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_session is null)
         {
-            GraphicsDevice.Clear(Loading);
+            GraphicsDevice.Clear(ClearOptions.Target, Loading, 0f, 0);
             _stats.Shown();
             return;
         }

@@ -111,6 +111,9 @@ public sealed class AdManager : Behaviour, IAdListener
         else self.Log("Ad not ready");
     }
 
+    /// <summary>Whether a rewarded advertisement is loaded: the revive control would play one now.</summary>
+    public static bool RewardedReady => Service is { } ads && ads.IsReady(rewardedID);
+
     /// <summary>For the game-over panel's control: a rewarded advertisement watched to the end revives the frog.</summary>
     public void ReviveAD()
     {

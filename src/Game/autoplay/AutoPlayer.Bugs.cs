@@ -44,7 +44,9 @@ public sealed partial class AutoPlayer
         }
 
         MobControl? best = null;
-        float bestDistance = BugReach * BugReach;
+        // While a combo runs, a bug across the room is worth going for too: the next shot gets there.
+        float reach = ComboRunning() ? 2f * BugReach : BugReach;
+        float bestDistance = reach * reach;
         var children = gen.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -61,7 +63,12 @@ public sealed partial class AutoPlayer
                 best = bug;
             }
         }
-        if (best is null) return;
+        if (best is null)
+        {
+            // None left here while a combo runs: the nearest one the frog can get to, room by room.
+            if (ComboRunning() && BugTour(gen, at, out target)) chosen = true;
+            return;
+        }
 
         if (ReferenceEquals(best, _bugAimed)) _bugShots++;
         else
@@ -79,6 +86,13 @@ public sealed partial class AutoPlayer
         target = best.Faint ? bugAt : bugAt + BugLead * (Planar.XY(best.Target) - bugAt);
         chosen = true;
         BugShots++;
+    }
+
+    /// <summary>A combo is running: its timer bar on the HUD has not run out.</summary>
+    private static bool ComboRunning()
+    {
+        var hud = PlayHud.main;
+        return hud && hud.comboCount > 0 && hud.TimerWidth > 0f;
     }
 
     private bool GivenUp(MobControl bug)

@@ -15,6 +15,9 @@ public sealed partial class AutoPlayer
     /// <summary>How far beyond a biter's reach the player keeps.</summary>
     public float keepClear = 1.8f;
 
+    /// <summary>What a unit beyond a shooter's reach, in its view, costs a place.</summary>
+    public float shooterCost = 1.5f;
+
     /// <summary>Enemies farther than this are left to the route.</summary>
     public float fightRange = 9f;
 
@@ -22,6 +25,12 @@ public sealed partial class AutoPlayer
     public float dodgeMiss = 1.2f;
 
     public float dodgeTime = 1.2f;
+
+    /// <summary>What a projectile met on the way costs a place: more than anything else a place can score.</summary>
+    private const float BulletCost = 25f;
+
+    /// <summary>What a volley that could come during a shot costs the shot's score.</summary>
+    public float exposureWeight = 25f;
 
     /// <summary>How much better than standing a landing must score to be worth a shot.</summary>
     public float moveMargin = 0.6f;
@@ -66,12 +75,23 @@ public sealed partial class AutoPlayer
         {
             target = striker + Planar.Unit(striker - at) * 0.8f;
             _hurried = true;
+            _dodges = 0;
             return true;
         }
         // A resting one in reach is worth more than any step aside, if the way to it is clear.
-        if (NearestResting(at, out var resting) && !BulletsMeet(at, resting))
+        if (NearestResting(at, out var resting) && !BulletsMeet(at, resting) && ClearPull(gen, at, resting))
         {
             target = resting + Planar.Unit(resting - at) * 0.8f;
+            _hurried = true;
+            _dodges = 0;
+            return true;
+        }
+        // Dodging volley after volley of a shooter that stands and fires gets nowhere (it never tires): once
+        // that has gone on a while, a moment it is not winding up is used to close on it, inside its reach.
+        if (_dodges >= DodgesBeforeClosing && !BulletComing(at) && ShooterToClose(gen, at, out var close))
+        {
+            _dodges = 0;
+            target = close + Planar.Unit(close - at) * 0.8f;
             _hurried = true;
             return true;
         }
@@ -81,12 +101,21 @@ public sealed partial class AutoPlayer
             if (!ShooterSlipping(at, out var shooter)) return false;
             target = shooter + Planar.Unit(shooter - at) * 0.8f;
             _hurried = true;
+            _dodges = 0;
             return true;
         }
-        target = BestLanding(gen, at, out _);
         _hurried = true;
+        target = BestLanding(gen, at, out float gain);
+        // Nowhere to go that is better than standing: stand.
+        if (gain <= 0f) return false;
+        _dodges++;
         return true;
     }
+
+    /// <summary>Dodges in a row, with no other shot between them.</summary>
+    private int _dodges;
+
+    private const int DodgesBeforeClosing = 6;
 
     /// <summary>Decisions in a row to stand still before the route takes one shot instead.</summary>
     public int standLimit = 120;
@@ -104,12 +133,78 @@ public sealed partial class AutoPlayer
         Redirect(BestLanding(gen, _shotFrom, out _));
     }
 
+    /// <summary>Shots let go in a row without firing; after <see cref="MostWithheld"/> the next one fires whatever it meets.</summary>
+    private int _withheld;
+
+    private const int MostWithheld = 6;
+
+    partial void CheckRelease(Vector2 at, ref bool fire)
+    {
+        var gen = LevelGenerator.main;
+        if (!gen) return;
+        var aim = _landing - _shotFrom;
+        float length = aim.Length();
+        if (length < 0.01f) return;
+        // The frog may have drifted since the shot was laid (a landing's spring back, a knock): a shot that was
+        // clear of hazards from there is looked at again from here.
+        bool hazard = !Clear(gen, at, aim) && Clear(gen, _shotFrom, aim);
+        bool fighting = Fighting(out _);
+        var laid = Landing(gen, at, at + aim);
+        float hits = fighting ? ExpectedHits(at, laid, 0f) : 0f;
+        if ((!hazard && hits <= HitThreshold) || _withheld >= MostWithheld)
+        {
+            _withheld = 0;
+            return;
+        }
+        if (hazard && hits <= HitThreshold)
+        {
+            var steered = aim;
+            SteerClear(at, ref steered);
+            if (Clear(gen, at, steered))
+            {
+                _shotFrom = at;
+                Redirect(at + steered);
+                _withheld = 0;
+                return;
+            }
+        }
+        else
+        {
+            // Projectiles on the way: the least of three evils, the shot as laid, the best other one, or none.
+            _hurried = true;
+            var best = BestLanding(gen, at, out _);
+            float other = Vector2.Distance(best, at) > 1f ? ExpectedHits(at, best, 0f) : float.MaxValue;
+            float stand = ExpectedHits(at, at, 0f);
+            if (hits <= other && hits <= stand && !hazard)
+            {
+                _withheld = 0;
+                return;
+            }
+            if (other <= stand)
+            {
+                _shotFrom = at;
+                Redirect(best);
+                _withheld = 0;
+                return;
+            }
+        }
+        _withheld++;
+        fire = false;
+    }
+
+    /// <summary>Where a shot from <paramref name="at"/> toward <paramref name="to"/> lands: short of the room's walls, of solids and of enemies.</summary>
+    private Vector2 Landing(LevelGenerator gen, Vector2 at, Vector2 to)
+    {
+        if (RoomAt(gen, at, out var centre)) to = InsideRoom(at, Planar.Unit(to - at), to, centre);
+        return FirstContact(at, FirstSolid(gen, at, to));
+    }
+
     partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen)
     {
         _hurried = false;
         if (!Fighting(out var gen)) return;
         var at = frog.Transform.Position2;
-        if (NearestResting(at, out var resting))
+        if (NearestResting(at, out var resting) && ClearPull(gen, at, resting))
         {
             // Through it: the pull ends against its body, and the bump costs it a life.
             target = resting + Planar.Unit(resting - at) * 0.8f;
@@ -117,6 +212,19 @@ public sealed partial class AutoPlayer
             return;
         }
         if (NearestAwake(at) is null) return;
+        // A combo running: the next bug keeps it alive, and once it is as long as the hearts every bug is a heart.
+        if (ComboRunning())
+        {
+            var next = at;
+            bool found = false;
+            ChooseBug(frog, ref next, ref found);
+            if (found && SafeEnough(gen, at, next))
+            {
+                target = next;
+                chosen = true;
+                return;
+            }
+        }
         var best = BestLanding(gen, at, out float gain);
         if (gain > moveMargin)
         {
@@ -145,6 +253,29 @@ public sealed partial class AutoPlayer
         chosen = true;
     }
 
+    /// <summary>Whether a shot at <paramref name="target"/>, flown to the tongue's real reach, keeps clear of hazards.</summary>
+    private static bool ClearPull(LevelGenerator gen, Vector2 at, Vector2 target) =>
+        Vector2.DistanceSquared(at, target) < 1e-4f || Clear(gen, at, ShotEnd(at, target) - at);
+
+    /// <summary>Where a shot toward <paramref name="target"/> flies to: the tongue goes at least its shortest reach, at most its longest.</summary>
+    private static Vector2 ShotEnd(Vector2 at, Vector2 target)
+    {
+        var aim = target - at;
+        float length = aim.Length();
+        return length < 0.01f ? at : at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+    }
+
+    /// <summary>How much worse than standing a place may score and still be worth a bug that keeps a combo going.</summary>
+    public float comboRisk = 3f;
+
+    /// <summary>A shot toward <paramref name="target"/> meets no projectile, is hardly exposed, and lands nowhere much worse than here.</summary>
+    private bool SafeEnough(LevelGenerator gen, Vector2 at, Vector2 target)
+    {
+        if (Vector2.DistanceSquared(at, target) < 1e-4f) return false;
+        var to = Landing(gen, at, ShotEnd(at, target));
+        return !BulletsMeet(at, to) && Exposure(at, to) < 0.2f && Score(to) >= Score(at) - comboRisk;
+    }
+
     /// <summary>In a level, with enemies in it: the list of them is filled.</summary>
     private bool Fighting(out LevelGenerator gen)
     {
@@ -160,7 +291,12 @@ public sealed partial class AutoPlayer
 
     /// <summary>An announced attack: between the warning and the bite or the volley.</summary>
     /// <remarks>The enemy's state stays on its attack while it recovers; the warning on screen is what tells.</remarks>
-    private static bool WindingUp(EnemyControl e) => e.state == EnemyControl.states.Shoot && e.GetComponent<EnemyLook>() is { WindingUp: true };
+    /// <remarks>
+    /// The warning shows from the frame after the announcement; the player acts on it in that same frame, as a
+    /// person would on the flash of the alert that comes with it.
+    /// </remarks>
+    private static bool WindingUp(EnemyControl e) =>
+        e.state == EnemyControl.states.Shoot && (e.IsInvoking(nameof(EnemyControl.Shoot)) || e.IsInvoking(nameof(EnemyControl.Harm)));
 
     /// <summary>A biter winding up with the frog in its reach: the nearest such.</summary>
     private bool StrikeComing(Vector2 at, out Vector2 striker)
@@ -213,6 +349,32 @@ public sealed partial class AutoPlayer
         return best < float.MaxValue;
     }
 
+    /// <summary>
+    /// The nearest awake shooter beyond its reach but within a shot, not winding up, that a shot can reach without
+    /// meeting a projectile or a hazard: one that stands and fires never tires, so the frog has to get in close.
+    /// </summary>
+    private bool ShooterToClose(LevelGenerator gen, Vector2 at, out Vector2 shooter)
+    {
+        shooter = default;
+        float best = float.MaxValue;
+        bool hurried = _hurried;
+        _hurried = true;
+        foreach (var e in _enemies)
+        {
+            if (!Awake(e) || Bites(e) || WindingUp(e)) continue;
+            var p = e.Transform.Position2;
+            float d = Vector2.Distance(at, p);
+            if (d <= e.currentAtk.range - 0.3f || d > FrogControl.LongestReach + 0.5f || d >= best) continue;
+            var landing = FirstContact(at, FirstSolid(gen, at, p + Planar.Unit(p - at) * 0.8f));
+            if (Vector2.Distance(landing, p) > e.currentAtk.range - 0.5f) continue;
+            if (BulletsMeet(at, landing) || !ClearPull(gen, at, p)) continue;
+            best = d;
+            shooter = p;
+        }
+        _hurried = hurried;
+        return best < float.MaxValue;
+    }
+
     /// <summary>A projectile on its way that would pass close to the frog soon.</summary>
     private bool BulletComing(Vector2 at)
     {
@@ -242,7 +404,7 @@ public sealed partial class AutoPlayer
     {
         bool inRoom = RoomAt(gen, at, out var centre);
         _dodgeFrom = at;
-        float stand = Score(at) - (BulletsMeet(at, at) ? 8f : 0f);
+        float stand = Score(at) - ExpectedHits(at, at) * BulletCost - Exposure(at, at) * exposureWeight;
         var best = at;
         float bestScore = float.MinValue;
         for (int i = 0; i < LandingDirections; i++)
@@ -255,11 +417,12 @@ public sealed partial class AutoPlayer
                 if (!Clear(gen, at, shot)) continue;
                 var to = at + shot;
                 if (inRoom) to = InsideRoom(at, dir, to, centre);
-                to = FirstSolid(gen, at, to);
-                to = FirstContact(at, to);
+                to = FirstContact(at, FirstSolid(gen, at, to));
                 if (Vector2.Distance(to, at) < 1f) continue;
                 float score = Score(to);
-                if (BulletsMeet(at, to)) score -= 10f;
+                float hits = ExpectedHits(at, to);
+                score -= hits * BulletCost;
+                score -= Exposure(at, to) * exposureWeight;
                 if (score <= bestScore) continue;
                 bestScore = score;
                 best = to;
@@ -289,8 +452,11 @@ public sealed partial class AutoPlayer
             }
             else
             {
+                // Out of reach it fires, but only while it is on screen: off screen it stands idle.
                 float inner = reach - 0.6f;
-                if (d > inner) score -= MathF.Min(d - inner, 4f) * 1.5f;
+                var off = q - p;
+                bool inView = MathF.Abs(off.X) <= ViewHalfWidth + 0.5f && MathF.Abs(off.Y) <= ViewHalfHeight + 0.5f;
+                if (d > inner && inView) score -= MathF.Min(d - inner, 4f) * shooterCost;
             }
             // One that has not noticed the frog yet is drawn near enough to notice it.
             if (!e.HasTarget && d > SightReach) score -= MathF.Min(d - SightReach, 6f) * 0.8f;
@@ -319,72 +485,11 @@ public sealed partial class AutoPlayer
         return score;
     }
 
-    /// <summary>Seconds from the press to the tip's flight: the drag and the hold.</summary>
-    private const float AimSeconds = 0.16f;
-
-    /// <summary>The tip's and the pull's speed, in units a second.</summary>
-    private const float TongueSpeed = FrogControl.TipSpeed / 0.02f;
-
-    /// <summary>How near a projectile may pass the frog's body on the way.</summary>
-    private const float BulletClearance = 0.9f;
-
-    /// <summary>
-    /// Whether a projectile in flight meets the frog on a shot from <paramref name="at"/> to <paramref name="to"/>:
-    /// the frog stands while it aims and the tip flies, then is drawn along the line.
-    /// </summary>
-    private bool BulletsMeet(Vector2 at, Vector2 to)
-    {
-        float length = Vector2.Distance(at, to);
-        float flight = length / TongueSpeed;
-        float start = AimSeconds + flight;
-        float end = start + flight + 0.15f;
-        foreach (var e in _enemies)
-        {
-            foreach (var bullet in e.bullets)
-            {
-                if (!bullet || bullet.Docked || !bullet.rigi) continue;
-                var v = bullet.rigi.Velocity;
-                if (v.LengthSquared() < 1f) continue;
-                if (Meets(bullet.Transform.Position2, v, 0f, at, to, start, flight, end)) return true;
-            }
-            // A volley about to leave: it flies at where the frog stands now, spread to either side.
-            if (!InVolley(e, at) || e.bullets.Length == 0 || !e.bullets[0]) continue;
-            var from = e.Transform.Position2;
-            var line = Planar.Unit(at - from);
-            var side = new Vector2(-line.Y, line.X);
-            float speed = e.bullets[0].speed;
-            for (int k = -1; k <= 1; k++)
-            {
-                var aim = at + side * (k * 1.5f);
-                var dir = Planar.Unit(aim - from);
-                if (Meets(from + dir * ProjectileControl.LaunchDistance, dir * speed, EnemyControl.ShootDelay * 0.5f, at, to, start, flight, end))
-                    return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>Whether a shot toward <paramref name="target"/> (flown to its real length) would pull the frog into a projectile.</summary>
     private bool Crossfire(Vector2 at, Vector2 target)
     {
-        if (!Fighting(out _)) return false;
-        var aim = target - at;
-        float length = aim.Length();
-        if (length < 0.01f) return false;
-        var to = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
-        return BulletsMeet(at, to);
-    }
-
-    /// <summary>Whether a projectile at <paramref name="b"/> leaving after <paramref name="delay"/> seconds meets the frog on its shot.</summary>
-    private static bool Meets(Vector2 b, Vector2 v, float delay, Vector2 at, Vector2 to, float start, float flight, float end)
-    {
-        for (float t = delay; t <= end + delay + 0.4f; t += 0.03f)
-        {
-            float k = t <= start ? 0f : MathF.Min(1f, (t - start) / MathF.Max(flight, 1e-3f));
-            var frogAt = Vector2.Lerp(at, to, k);
-            if (Vector2.DistanceSquared(b + v * (t - delay), frogAt) < BulletClearance * BulletClearance) return true;
-        }
-        return false;
+        if (!Fighting(out _) || Vector2.DistanceSquared(at, target) < 1e-4f) return false;
+        return BulletsMeet(at, ShotEnd(at, target));
     }
 
     /// <summary>Where a shot from <paramref name="at"/> along <paramref name="dir"/> stops inside the room's walls.</summary>

@@ -18,8 +18,8 @@ public sealed partial class AutoPlayer
     /// <summary>A rock further along the shot than this only stops the tongue there, which is still a way forward.</summary>
     public const float RockReach = 2f;
 
-    /// <summary>Turns tried, in degrees, nearest first, each to one side then the other.</summary>
-    private static readonly float[] SteerTurns = { 12f, 24f, 36f, 50f, 65f, 80f };
+    /// <summary>Turns tried, in degrees, nearest first, each to one side then the other; hemmed in, even back the way it came.</summary>
+    private static readonly float[] SteerTurns = { 12f, 24f, 36f, 50f, 65f, 80f, 100f, 125f, 150f, 180f };
 
     partial void SteerClear(Vector2 at, ref Vector2 aim)
     {
@@ -42,12 +42,38 @@ public sealed partial class AutoPlayer
             }
     }
 
-    /// <summary>No hazard lies near the shot's line, and no solid decoration near its start.</summary>
+    /// <summary>How far past the tip the frog's body runs on at the end of a pull, before it springs back.</summary>
+    public const float PullOverrun = 0.8f;
+
+    /// <summary>How far a shot must carry the frog to count as getting it out.</summary>
+    private const float UnstickDistance = 3f;
+
+    partial void Unstick(Vector2 at, ref Vector2 aim)
+    {
+        var gen = LevelGenerator.main;
+        float length = aim.Length();
+        if (!gen || length < 0.01f) return;
+        var shot = aim / length * FrogControl.ShortestReach;
+        // Nearest the way it wanted first, one side then the other, all the way round.
+        for (int step = 1; step <= 12; step++)
+            for (int side = 1; side >= -1; side -= 2)
+            {
+                var turned = Turn(shot, side * step * 15f);
+                if (!Clear(gen, at, turned)) continue;
+                var to = FirstSolid(gen, at, at + turned);
+                if (Vector2.Distance(at, to) < UnstickDistance) continue;
+                aim = turned;
+                return;
+            }
+    }
+
+    /// <summary>No hazard lies near the shot's line (run on a little past its end), and no solid decoration near its start.</summary>
     private static bool Clear(LevelGenerator gen, Vector2 from, Vector2 shot)
     {
         var children = gen.Transform.Children;
         float length = shot.Length();
         var start = shot / length * MathF.Min(RockReach, length);
+        var run = shot * ((length + PullOverrun) / length);
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
@@ -55,7 +81,8 @@ public sealed partial class AutoPlayer
             var p = go.Transform.Position2 - from;
             if (tile.harm || tile.bounce)
             {
-                if (Near(p, shot, HazardClearance)) return false;
+                // One the frog stands beside does not rule out a shot away from it.
+                if (Near(p, run, HazardClearance) && Vector2.Dot(p, shot) > 0f) return false;
             }
             else if (tile.coll && !tile.coll.isTrigger && Near(p, start, RockClearance)) return false;
         }

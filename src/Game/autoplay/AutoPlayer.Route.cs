@@ -23,9 +23,12 @@ public sealed partial class AutoPlayer
         var gen = LevelGenerator.main;
         if (!gen || gen.rooms.Count == 0) return false;
         bool chosen = false;
-        ChooseFight(frog, ref target, ref chosen);
-        if (chosen) return true;
-        ChooseBug(frog, ref target, ref chosen);
+        if (!RouteOnly)
+        {
+            ChooseFight(frog, ref target, ref chosen);
+            if (chosen) return true;
+            ChooseBug(frog, ref target, ref chosen);
+        }
         if (!chosen && !ThroughLevel(gen, frog.Transform.Position2, out target)) return false;
         // A bug or the way on can wait until no projectile is flying across the pull.
         return !Crossfire(frog.Transform.Position2, target);
@@ -36,6 +39,9 @@ public sealed partial class AutoPlayer
     partial void ChooseFight(FrogControl frog, ref Vector2 target, ref bool chosen);
 
     partial void ChooseBug(FrogControl frog, ref Vector2 target, ref bool chosen);
+
+    /// <summary>The shut door whose room the player has been to the middle of.</summary>
+    private DoorTile? _doorEntered;
 
     /// <summary>How near a room's centre the player goes before it looks for a shut door's keys.</summary>
     private const float RoomMiddle = 3.5f;
@@ -85,16 +91,23 @@ public sealed partial class AutoPlayer
         var door = here.Door;
         if (door && door.GameObject.ActiveInHierarchy)
         {
-            // Into the room first, where its guards come into view (and the fight takes over); then at them.
+            // Into the room first, where its guards come into view (and the fight takes over); then at them,
+            // wherever they are: one that strayed far off would otherwise pull the frog back and forth.
             var middle = here.Transform.Position2;
-            if (Vector2.Distance(at, middle) > RoomMiddle) { target = middle; return true; }
+            if (!ReferenceEquals(door, _doorEntered) && Vector2.Distance(at, middle) > RoomMiddle) { target = middle; return true; }
+            _doorEntered = door;
             target = NearestKey(door, at, out bool found);
             if (!found) target = door.Transform.Position2;
             return true;
         }
 
-        var from = here.Transform.Position2;
-        var to = next!.Transform.Position2;
+        target = Toward(at, here.Transform.Position2, next!.Transform.Position2);
+        return true;
+    }
+
+    /// <summary>Where to shoot to get from the room centred at <paramref name="from"/> into its neighbour centred at <paramref name="to"/>.</summary>
+    private static Vector2 Toward(Vector2 at, Vector2 from, Vector2 to)
+    {
         var d = Vector2.Normalize(to - from);
         var passage = from + d * HalfRoom;
         // Straight for the next room's centre when that line crosses the passage near its middle; else the passage first.
@@ -104,12 +117,9 @@ public sealed partial class AutoPlayer
         if (along > 0f && reach > 0f)
         {
             var crossing = at + toNext * (along / reach);
-            if (Vector2.Distance(crossing, passage) <= PassageSlack) { target = to; return true; }
-            target = passage;
-            return true;
+            return Vector2.Distance(crossing, passage) <= PassageSlack ? to : passage;
         }
-        target = to;
-        return true;
+        return to;
     }
 
     /// <summary>Whether room <paramref name="roomIndex"/>'s door is shut and the frog is on the room's side of it.</summary>

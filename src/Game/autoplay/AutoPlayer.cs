@@ -53,6 +53,7 @@ public sealed partial class AutoPlayer : Behaviour
     protected override void Update()
     {
         var frog = GameManager.player;
+        WatchProgress();
         switch (_phase)
         {
             case Phase.Waiting:
@@ -70,6 +71,7 @@ public sealed partial class AutoPlayer : Behaviour
                 }
                 if (++_frames < settleFrames) return;
                 if (!ChooseTarget(frog!, out var target)) return;
+                _dodges = 0;
                 BeginShot(frog!, target);
                 return;
             case Phase.Dragging:
@@ -82,6 +84,14 @@ public sealed partial class AutoPlayer : Behaviour
                 Reaim();
                 Point(PointerEventKind.Move, _to);
                 if (++_frames < HoldFrames) return;
+                if (!LastLook(frog))
+                {
+                    // Let go where the press began: a drag that short fires nothing.
+                    Point(PointerEventKind.Up, _from);
+                    _phase = Phase.Waiting;
+                    _frames = 0;
+                    return;
+                }
                 Point(PointerEventKind.Up, _to);
                 _phase = Phase.Shooting;
                 _frames = 0;
@@ -131,6 +141,19 @@ public sealed partial class AutoPlayer : Behaviour
     /// <summary>Turns a shot being laid toward somewhere else when what it would meet has changed; in AutoPlayer.Fight.cs.</summary>
     partial void Reaim();
 
+    /// <summary>
+    /// The look before letting go, from where the frog stands now: a shot that would now pull it onto a hazard or
+    /// into a projectile is turned elsewhere, or, when nowhere is better, not fired at all (false).
+    /// </summary>
+    private bool LastLook(FrogControl? frog)
+    {
+        bool fire = true;
+        if (frog) CheckRelease(frog!.Transform.Position2, ref fire);
+        return fire;
+    }
+
+    partial void CheckRelease(Vector2 at, ref bool fire);
+
     /// <summary>Where the shot being laid would take the frog, at the tongue's real reach.</summary>
     private Vector2 _landing;
 
@@ -148,6 +171,9 @@ public sealed partial class AutoPlayer : Behaviour
         _to = new Vector2(Math.Clamp(end.X, 0f, camera.PixelWidth - 1f), Math.Clamp(end.Y, 0f, camera.PixelHeight - 1f));
         _landing = _shotFrom + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
     }
+
+    /// <summary>Turns a shot that went nowhere twice toward the nearest way that is open; in AutoPlayer.Hazards.cs.</summary>
+    partial void Unstick(Vector2 at, ref Vector2 aim);
 
     /// <summary>Turns a shot that would pull the frog through a hazard aside; in AutoPlayer.Hazards.cs.</summary>
     partial void SteerClear(Vector2 at, ref Vector2 aim);
@@ -169,6 +195,8 @@ public sealed partial class AutoPlayer : Behaviour
             length = aim.Length();
         }
         SteerClear(at, ref aim);
+        // Stuck twice over (a rock or the mud right in front, whichever way it turns): anywhere open will do.
+        if (_stuck >= 2) Unstick(at, ref aim);
         length = aim.Length();
         var world = aim / length * Math.Clamp(length, 2f, FrogControl.LongestReach - 0.05f);
         float perPixel = camera.UnitsPerPixel;

@@ -41,6 +41,9 @@ public sealed class EnemyLook : Behaviour
     /// <summary>Between an announcement and its strike (or the strike being called off).</summary>
     public bool WindingUp => _windingUp;
 
+    /// <summary>How long the warning has shown so far (the body swells over it): how soon the strike comes.</summary>
+    public float WindupSeconds => _windingUp ? _windup : 0f;
+
     protected override void Awake()
     {
         if (body)

@@ -171,13 +171,16 @@ public sealed class PlayContentTests
     [Theory]
     [InlineData(1UL)]
     [InlineData(7UL)]
-    public void The_built_in_player_takes_a_fresh_run_from_the_hub_across_the_first_level_to_the_runs_end(ulong seed)
+    public void The_built_in_player_takes_a_fresh_run_from_the_hub_to_the_runs_end_reviving_after_each_game_over(ulong seed)
     {
-        using var play = new PlayWorld(autoplay: true, seed: seed);
-        // The enemies can end the run early, or hold it up; the first level it must cross.
-        play.RunUntil(() => play.Count("GameEnd Enter") == 1 || play.Count("GameOver Enter") == 1, 12000);
-        Assert.True(play.Count("Exit Level") >= 2, $"only {play.Count("Exit Level")} exits");
-        if (play.Count("GameEnd Enter") == 0) return;
+        using var play = new PlayWorld(autoplay: true, seed: seed, watchedAds: true);
+        int frames = 0;
+        bool ended = play.RunUntil(() => { frames++; return play.Count("GameEnd Enter") == 1; }, 400000);
+        Console.WriteLine($"seed {seed}: game end {ended} after {frames} frames, {play.Count("GameOver Enter")} game overs, {play.Count("autoplay revive")} revives");
+        Assert.True(ended, $"no game end: {play.Count("Exit Level")} exits, {play.Count("GameOver Enter")} game overs");
+        // One run, every game over answered by a revive in the same level: the hub's gate and ten levels.
+        Assert.Equal(0, play.Count("autoplay restart"));
+        Assert.Equal(play.Count("GameOver Enter"), play.Count("autoplay revive"));
         Assert.Equal(11, play.Count("Exit Level"));
         play.World.Quit();
         Assert.Equal(10, play.World.Prefs.GetInt(PrefKeys.levelCount));

@@ -9,12 +9,19 @@ internal sealed class PlayWorld : WorldRig
     private static ContentLibrary? _content;
     private static PresentationAssets? _assets;
 
-    public PlayWorld(bool autoplay = false, ulong seed = 1)
+    /// <param name="watchedAds">Every advertisement is loaded and watched to the end (a revive always works); otherwise none is ever loaded.</param>
+    public PlayWorld(bool autoplay = false, ulong seed = 1, bool watchedAds = false)
         : base(new World(new WorldOptions { Strict = true, Content = Content, Seed = seed }))
     {
         World.Presentation.Assets = _assets!;
         var host = World.CreateObject("Host");
         host.AddComponent(new LaunchOptions { Autoplay = autoplay, Headless = true });
+        if (watchedAds)
+        {
+            var ads = new WatchedAds();
+            host.AddComponent(ads);
+            World.UseAds(ads);
+        }
         World.KeepAlive(host);
         World.LoadScene(_content!.Scene("Play")!);
         // Tests play at once, on frames they can count: no title to press away, no hit-stops holding the game.

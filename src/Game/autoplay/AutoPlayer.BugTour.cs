@@ -23,11 +23,11 @@ public sealed partial class AutoPlayer
         if (here < 0) return false;
         float best = TourReach;
         int bestRoom = -1;
-        var children = gen.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        IndexLevel(gen);
+        for (int i = 0; i < _bugs.Count; i++)
         {
-            var go = children[i].GameObject;
-            if (!go.ActiveInHierarchy || go.GetComponent<MobControl>() is not { Enabled: true } bug || GivenUp(bug)) continue;
+            var bug = _bugs[i];
+            if (!bug.Enabled || GivenUp(bug)) continue;
             var p = bug.Transform.Position2;
             int room = RoomIndex(gen, p);
             if (room < 0 || room == here || !OpenBetween(gen, here, room)) continue;

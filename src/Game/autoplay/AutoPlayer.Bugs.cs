@@ -47,13 +47,11 @@ public sealed partial class AutoPlayer
         // While a combo runs, a bug across the room is worth going for too: the next shot gets there.
         float reach = ComboRunning() ? 2f * BugReach : BugReach;
         float bestDistance = reach * reach;
-        var children = gen.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        IndexLevel(gen);
+        for (int i = 0; i < _bugs.Count; i++)
         {
-            var go = children[i].GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            var bug = go.GetComponent<MobControl>();
-            if (bug is null || !bug.Enabled || GivenUp(bug)) continue;
+            var bug = _bugs[i];
+            if (!bug.Enabled || GivenUp(bug)) continue;
             var p = bug.Transform.Position2;
             if (MathF.Abs(p.X - centre.X) > HalfRoom || MathF.Abs(p.Y - centre.Y) > HalfRoom) continue;
             float distance = Vector2.DistanceSquared(p, at);

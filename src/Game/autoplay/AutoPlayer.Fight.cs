@@ -60,6 +60,9 @@ public sealed partial class AutoPlayer
 
     private readonly List<EnemyControl> _enemies = new(32);
 
+    /// <summary>The frame <see cref="_enemies"/> was gathered in.</summary>
+    private int _enemiesFrame = -1;
+
     /// <summary>The shot being laid is one to get clear: flicked, not aimed.</summary>
     private bool _hurried;
 
@@ -117,8 +120,8 @@ public sealed partial class AutoPlayer
 
     private const int DodgesBeforeClosing = 6;
 
-    /// <summary>Decisions in a row to stand still before the route takes one shot instead.</summary>
-    public int standLimit = 120;
+    /// <summary>Decisions in a row to stand still (each held <see cref="standHoldFrames"/> frames) before the route takes one shot instead.</summary>
+    public int standLimit = 20;
 
     private int _standing;
 
@@ -249,12 +252,19 @@ public sealed partial class AutoPlayer
             _standing = 0;
             return;
         }
+        // Standing is a decision for a few frames: what would change it comes first through the urgent checks.
+        _standHold = standHoldFrames;
         target = at;
         chosen = true;
     }
 
+    /// <summary>Frames a decision to stand holds before the fight is weighed again.</summary>
+    public int standHoldFrames = 6;
+
+    private int _standHold;
+
     /// <summary>Whether a shot at <paramref name="target"/>, flown to the tongue's real reach, keeps clear of hazards.</summary>
-    private static bool ClearPull(LevelGenerator gen, Vector2 at, Vector2 target) =>
+    private bool ClearPull(LevelGenerator gen, Vector2 at, Vector2 target) =>
         Vector2.DistanceSquared(at, target) < 1e-4f || Clear(gen, at, ShotEnd(at, target) - at);
 
     /// <summary>Where a shot toward <paramref name="target"/> flies to: the tongue goes at least its shortest reach, at most its longest.</summary>
@@ -282,8 +292,14 @@ public sealed partial class AutoPlayer
         gen = LevelGenerator.main!;
         var run = GameManager.main;
         if (!gen || (run && run.hub && run.hub.ActiveInHierarchy)) return false;
-        _enemies.Clear();
-        gen.GameObject.GetComponentsInChildren(_enemies);
+        // Gathered once a frame: the player looks at the fight several times in one.
+        int frame = Time.FrameCount;
+        if (frame != _enemiesFrame)
+        {
+            _enemiesFrame = frame;
+            _enemies.Clear();
+            gen.GameObject.GetComponentsInChildren(_enemies);
+        }
         return _enemies.Count > 0;
     }
 
@@ -520,15 +536,8 @@ public sealed partial class AutoPlayer
         float length = shot.Length();
         if (length < 1e-3f) return to;
         float first = 1f;
-        var children = gen.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var go = children[i].GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            bool solid = go.GetComponent<DoorTile>() is not null || go.Name.StartsWith("WallEnd", StringComparison.Ordinal)
-                || go.GetComponent<DecoTile>() is { coll: { isTrigger: false } };
-            if (solid) first = MathF.Min(first, Entry(go, at, shot));
-        }
+        IndexLevel(gen);
+        for (int i = 0; i < _solids.Count; i++) first = MathF.Min(first, Entry(_solids[i], at, shot));
         foreach (var room in gen.rooms.Values)
         {
             var t = room.roomTiles;

@@ -54,8 +54,9 @@ public sealed partial class AutoPlayer
         float length = aim.Length();
         if (!gen || length < 0.01f) return;
         var shot = aim / length * FrogControl.ShortestReach;
-        // Nearest the way it wanted first, one side then the other, all the way round.
-        for (int step = 1; step <= 12; step++)
+        // Nearest the way it wanted first, one side then the other, all the way round; but well off the way that
+        // just failed twice, which may be held by something the shapes do not show (a tuft the tip catches on).
+        for (int step = 4; step <= 12; step++)
             for (int side = 1; side >= -1; side -= 2)
             {
                 var turned = Turn(shot, side * step * 15f);
@@ -68,17 +69,16 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>No hazard lies near the shot's line (run on a little past its end), and no solid decoration near its start.</summary>
-    private static bool Clear(LevelGenerator gen, Vector2 from, Vector2 shot)
+    private bool Clear(LevelGenerator gen, Vector2 from, Vector2 shot)
     {
-        var children = gen.Transform.Children;
+        IndexLevel(gen);
         float length = shot.Length();
         var start = shot / length * MathF.Min(RockReach, length);
         var run = shot * ((length + PullOverrun) / length);
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < _tiles.Count; i++)
         {
-            var go = children[i].GameObject;
-            if (!go.ActiveSelf || go.GetComponent<DecoTile>() is not { } tile) continue;
-            var p = go.Transform.Position2 - from;
+            var tile = _tiles[i];
+            var p = tile.Transform.Position2 - from;
             if (tile.harm || tile.bounce)
             {
                 // One the frog stands beside does not rule out a shot away from it.

@@ -139,7 +139,7 @@ public sealed partial class AutoPlayer
         foreach (var e in _enemies)
         {
             // One that has not noticed the frog fires at nothing.
-            if (!Awake(e) || Bites(e) || WindingUp(e) || !e.HasTarget) continue;
+            if (!Awake(e) || Bites(e) || WindingUp(e) || !e.HasTarget || !WithinRange(e, path)) continue;
             float sum = 0f;
             for (int k = 0; k < ExposureMoments; k++)
                 sum += VolleyHits(e, EnemyControl.ShootDelay + k * 0.1f, path);
@@ -149,6 +149,20 @@ public sealed partial class AutoPlayer
     }
 
     private const int ExposureMoments = 5;
+
+    /// <summary>Whether the shot comes anywhere near the farthest a projectile of this shooter can fly.</summary>
+    private static bool WithinRange(EnemyControl e, in ShotPath path)
+    {
+        if (e.bullets.Length == 0 || !e.bullets[0]) return false;
+        var first = e.bullets[0];
+        float reach = ProjectileControl.LaunchDistance + first.speed * (first.maxLifeTime / ProjectileControl.BudgetPerStep * 0.02f + 0.04f)
+            + BulletClearance;
+        var from = e.Transform.Position2;
+        // The shot's line lies within the reach if its nearest point does.
+        var line = path.To - path.From;
+        float t = line.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(from - path.From, line) / line.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(path.From + line * t, from) <= reach * reach;
+    }
 
     /// <summary>A projectile in flight: straight on at its speed until its time runs out.</summary>
     private static bool InFlightMeets(ProjectileControl? bullet, in ShotPath path)

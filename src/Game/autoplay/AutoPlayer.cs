@@ -70,6 +70,11 @@ public sealed partial class AutoPlayer : Behaviour
                     return;
                 }
                 if (++_frames < settleFrames) return;
+                if (_standHold > 0)
+                {
+                    _standHold--;
+                    return;
+                }
                 if (!ChooseTarget(frog!, out var target)) return;
                 _dodges = 0;
                 BeginShot(frog!, target);

@@ -58,10 +58,8 @@ public sealed partial class AutoPlayer
     /// <summary>Where the frog stands while landings are scored: a coming volley flies at it there.</summary>
     private Vector2 _dodgeFrom;
 
+    /// <summary>The level's enemies in play, in the level's order (gathered once a frame, AutoPlayer.LevelIndex.cs).</summary>
     private readonly List<EnemyControl> _enemies = new(32);
-
-    /// <summary>The frame <see cref="_enemies"/> was gathered in.</summary>
-    private int _enemiesFrame = -1;
 
     /// <summary>The shot being laid is one to get clear: flicked, not aimed.</summary>
     private bool _hurried;
@@ -107,13 +105,28 @@ public sealed partial class AutoPlayer
             _dodges = 0;
             return true;
         }
+        // Nowhere better than here a moment ago: stand a few frames before weighing every landing again.
+        if (_dodgeHold > 0)
+        {
+            _dodgeHold--;
+            return false;
+        }
         _hurried = true;
         target = BestLanding(gen, at, out float gain);
         // Nowhere to go that is better than standing: stand.
-        if (gain <= 0f) return false;
+        if (gain <= 0f)
+        {
+            _dodgeHold = dodgeHoldFrames;
+            return false;
+        }
         _dodges++;
         return true;
     }
+
+    /// <summary>Frames a decision to stand under fire holds before the landings are weighed again.</summary>
+    public int dodgeHoldFrames = 3;
+
+    private int _dodgeHold;
 
     /// <summary>Dodges in a row, with no other shot between them.</summary>
     private int _dodges;
@@ -292,14 +305,7 @@ public sealed partial class AutoPlayer
         gen = LevelGenerator.main!;
         var run = GameManager.main;
         if (!gen || (run && run.hub && run.hub.ActiveInHierarchy)) return false;
-        // Gathered once a frame: the player looks at the fight several times in one.
-        int frame = Time.FrameCount;
-        if (frame != _enemiesFrame)
-        {
-            _enemiesFrame = frame;
-            _enemies.Clear();
-            gen.GameObject.GetComponentsInChildren(_enemies);
-        }
+        IndexLevel(gen);
         return _enemies.Count > 0;
     }
 
@@ -421,8 +427,9 @@ public sealed partial class AutoPlayer
         bool inRoom = RoomAt(gen, at, out var centre);
         _dodgeFrom = at;
         float stand = Score(at) - ExpectedHits(at, at) * BulletCost - Exposure(at, at) * exposureWeight;
-        var best = at;
-        float bestScore = float.MinValue;
+        // Every landing's place is scored first; the projectiles only ever take away from that, and weighing them is
+        // the dear part, so they are weighed best place first, until no place left could beat the best so far.
+        int n = 0;
         for (int i = 0; i < LandingDirections; i++)
         {
             float a = i * MathF.Tau / LandingDirections;
@@ -435,18 +442,35 @@ public sealed partial class AutoPlayer
                 if (inRoom) to = InsideRoom(at, dir, to, centre);
                 to = FirstContact(at, FirstSolid(gen, at, to));
                 if (Vector2.Distance(to, at) < 1f) continue;
-                float score = Score(to);
-                float hits = ExpectedHits(at, to);
-                score -= hits * BulletCost;
-                score -= Exposure(at, to) * exposureWeight;
-                if (score <= bestScore) continue;
-                bestScore = score;
-                best = to;
+                _landings[n] = to;
+                _placeScores[n] = -Score(to);
+                _order[n] = n;
+                n++;
             }
+        }
+        Array.Sort(_placeScores, _order, 0, n);
+        var best = at;
+        float bestScore = float.MinValue;
+        for (int k = 0; k < n; k++)
+        {
+            float place = -_placeScores[k];
+            if (place <= bestScore) break;
+            var to = _landings[_order[k]];
+            float score = place - ExpectedHits(at, to) * BulletCost - Exposure(at, to) * exposureWeight;
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = to;
         }
         gain = bestScore - stand;
         return best;
     }
+
+    /// <summary>The landings of one weighing, their places' scores (negated, for sorting best first) and their order.</summary>
+    private readonly Vector2[] _landings = new Vector2[LandingDirections * 3];
+
+    private readonly float[] _placeScores = new float[LandingDirections * 3];
+
+    private readonly int[] _order = new int[LandingDirections * 3];
 
     /// <summary>How good a place is to stand: out of bites, inside shooters' reach, near what it is tiring.</summary>
     private float Score(Vector2 p)

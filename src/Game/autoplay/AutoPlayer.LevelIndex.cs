@@ -4,7 +4,8 @@ namespace Tonguelash.Game;
 
 /// <summary>
 /// What the player looks at in a level, gathered once a frame in one pass over the level's objects: the scenery
-/// tiles (for hazards and rocks), the fixed solids that stop a shot (doors, wall ends, rocks) and the bugs. A
+/// tiles (for hazards and rocks), the fixed solids that stop a shot (doors, wall ends, rocks), the bugs and the
+/// enemies. A
 /// decision looks at them many times over (every turn of a steered shot, every landing weighed), and the level holds
 /// well over a thousand objects, most of them floor and walls.
 /// </summary>
@@ -31,6 +32,9 @@ public sealed partial class AutoPlayer
         _tiles.Clear();
         _solids.Clear();
         _bugs.Clear();
+        _enemies.Clear();
+        // Everything the level spawns is one of its own children; rooms hold their walls and floors below them,
+        // which is most of the level's objects, and none of this.
         var children = gen.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -42,6 +46,7 @@ public sealed partial class AutoPlayer
                 || tile is { coll: { isTrigger: false } })
                 _solids.Add(go);
             if (go.GetComponent<MobControl>() is { } bug) _bugs.Add(bug);
+            if (go.GetComponent<EnemyControl>() is { } enemy) _enemies.Add(enemy);
         }
     }
 }

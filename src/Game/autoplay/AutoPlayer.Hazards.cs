@@ -61,7 +61,8 @@ public sealed partial class AutoPlayer
             {
                 var turned = Turn(shot, side * step * 15f);
                 if (!Clear(gen, at, turned)) continue;
-                var to = FirstSolid(gen, at, at + turned);
+                // Short of the room's walls too: a frog stuck in a corner has walls on two sides.
+                var to = Landing(gen, at, at + turned);
                 if (Vector2.Distance(at, to) < UnstickDistance) continue;
                 aim = turned;
                 return;

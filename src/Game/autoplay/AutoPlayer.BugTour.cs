@@ -42,16 +42,24 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    /// <summary>The place in the level's chain of rooms of the room a point lies in, or -1.</summary>
-    private static int RoomIndex(LevelGenerator gen, Vector2 p)
+    /// <summary>The place in the level's chain of rooms of the (first) room a point lies in, or -1.</summary>
+    private static int RoomIndex(LevelGenerator gen, Vector2 p) => RoomIndex(gen, p, out _);
+
+    /// <summary>The same, and that room's centre.</summary>
+    private static int RoomIndex(LevelGenerator gen, Vector2 p, out Vector2 centre)
     {
         int index = 0;
         foreach (var room in gen.rooms.Values)
         {
             var c = room.Transform.Position2;
-            if (MathF.Abs(p.X - c.X) <= HalfRoom && MathF.Abs(p.Y - c.Y) <= HalfRoom) return index;
+            if (MathF.Abs(p.X - c.X) <= HalfRoom && MathF.Abs(p.Y - c.Y) <= HalfRoom)
+            {
+                centre = c;
+                return index;
+            }
             index++;
         }
+        centre = default;
         return -1;
     }
 

@@ -281,9 +281,11 @@ public sealed partial class AutoPlayer
         Vector2.DistanceSquared(at, target) < 1e-4f || Clear(gen, at, ShotEnd(at, target) - at);
 
     /// <summary>Where a shot toward <paramref name="target"/> flies to: the tongue goes at least its shortest reach, at most its longest.</summary>
-    private static Vector2 ShotEnd(Vector2 at, Vector2 target)
+    private static Vector2 ShotEnd(Vector2 at, Vector2 target) => AtReach(at, target - at);
+
+    /// <summary>Where a drag of <paramref name="aim"/> sends the tongue from <paramref name="at"/>.</summary>
+    private static Vector2 AtReach(Vector2 at, Vector2 aim)
     {
-        var aim = target - at;
         float length = aim.Length();
         return length < 0.01f ? at : at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
     }
@@ -317,7 +319,11 @@ public sealed partial class AutoPlayer
     /// The warning shows from the frame after the announcement; the player acts on it in that same frame, as a
     /// person would on the flash of the alert that comes with it.
     /// </remarks>
-    private static bool WindingUp(EnemyControl e) =>
+    private bool WindingUp(EnemyControl e) =>
+        _indexFrame == Time.FrameCount ? _windingUp.Contains(e) : Announced(e);
+
+    /// <summary>Read off the enemy itself; asks its pending calls by name, so it is read once a frame (AutoPlayer.LevelIndex.cs).</summary>
+    private static bool Announced(EnemyControl e) =>
         e.state == EnemyControl.states.Shoot && (e.IsInvoking(nameof(EnemyControl.Shoot)) || e.IsInvoking(nameof(EnemyControl.Harm)));
 
     /// <summary>A biter winding up with the frog in its reach: the nearest such.</summary>
@@ -345,7 +351,7 @@ public sealed partial class AutoPlayer
         return false;
     }
 
-    private static bool InVolley(EnemyControl e, Vector2 at) =>
+    private bool InVolley(EnemyControl e, Vector2 at) =>
         e.visible && WindingUp(e) && !Bites(e) && Vector2.Distance(at, e.Transform.Position2) > e.currentAtk.range - 0.4f;
 
     /// <summary>How far a walking shooter may get before the player follows it, well inside its reach.</summary>
@@ -674,16 +680,5 @@ public sealed partial class AutoPlayer
         return nearest;
     }
 
-    private static bool RoomAt(LevelGenerator gen, Vector2 at, out Vector2 centre)
-    {
-        foreach (var room in gen.rooms.Values)
-        {
-            var c = room.Transform.Position2;
-            if (MathF.Abs(at.X - c.X) > HalfRoom || MathF.Abs(at.Y - c.Y) > HalfRoom) continue;
-            centre = c;
-            return true;
-        }
-        centre = default;
-        return false;
-    }
+    private static bool RoomAt(LevelGenerator gen, Vector2 at, out Vector2 centre) => RoomIndex(gen, at, out centre) >= 0;
 }

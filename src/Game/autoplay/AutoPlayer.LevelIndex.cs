@@ -4,10 +4,10 @@ namespace Tonguelash.Game;
 
 /// <summary>
 /// What the player looks at in a level, gathered once a frame in one pass over the level's objects: the scenery
-/// tiles (for hazards and rocks), the fixed solids that stop a shot (doors, wall ends, rocks), the bugs and the
-/// enemies. A
-/// decision looks at them many times over (every turn of a steered shot, every landing weighed), and the level holds
-/// well over a thousand objects, most of them floor and walls.
+/// tiles (for hazards and rocks), the fixed solids that stop a shot (doors, wall ends, rocks), the bugs, the enemies
+/// and which of those show their warning. A decision looks at them many times over (every turn of a steered shot,
+/// every landing weighed, every enemy for each of them), and the level holds well over a thousand objects, most of
+/// them floor and walls.
 /// </summary>
 public sealed partial class AutoPlayer
 {
@@ -19,6 +19,9 @@ public sealed partial class AutoPlayer
 
     /// <summary>The level's active bugs, in the level's order.</summary>
     private readonly List<MobControl> _bugs = new(32);
+
+    /// <summary>The level's enemies showing their warning this frame.</summary>
+    private readonly HashSet<EnemyControl> _windingUp = new();
 
     private int _indexFrame = -1;
     private LevelGenerator? _indexLevel;
@@ -33,6 +36,7 @@ public sealed partial class AutoPlayer
         _solids.Clear();
         _bugs.Clear();
         _enemies.Clear();
+        _windingUp.Clear();
         // Everything the level spawns is one of its own children; rooms hold their walls and floors below them,
         // which is most of the level's objects, and none of this.
         var children = gen.Transform.Children;
@@ -46,7 +50,11 @@ public sealed partial class AutoPlayer
                 || tile is { coll: { isTrigger: false } })
                 _solids.Add(go);
             if (go.GetComponent<MobControl>() is { } bug) _bugs.Add(bug);
-            if (go.GetComponent<EnemyControl>() is { } enemy) _enemies.Add(enemy);
+            if (go.GetComponent<EnemyControl>() is { } enemy)
+            {
+                _enemies.Add(enemy);
+                if (Announced(enemy)) _windingUp.Add(enemy);
+            }
         }
     }
 }

@@ -174,7 +174,7 @@ public sealed partial class AutoPlayer : Behaviour
         var world = aim / length * Math.Clamp(length, 2f, FrogControl.LongestReach - 0.05f);
         var end = _from + world / perPixel;
         _to = new Vector2(Math.Clamp(end.X, 0f, camera.PixelWidth - 1f), Math.Clamp(end.Y, 0f, camera.PixelHeight - 1f));
-        _landing = _shotFrom + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+        _landing = ShotEnd(_shotFrom, target);
     }
 
     /// <summary>Turns a shot that went nowhere twice toward the nearest way that is open; in AutoPlayer.Hazards.cs.</summary>
@@ -211,7 +211,7 @@ public sealed partial class AutoPlayer : Behaviour
         _from = centre - pixels * 0.5f;
         _to = centre + pixels * 0.5f;
         _shotFrom = at;
-        _landing = at + aim / length * Math.Clamp(length, FrogControl.ShortestReach, FrogControl.LongestReach);
+        _landing = AtReach(at, aim);
         _reaimed = false;
         Point(PointerEventKind.Down, _from);
         _phase = Phase.Dragging;

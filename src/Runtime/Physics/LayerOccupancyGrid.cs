@@ -21,6 +21,9 @@ internal sealed class LayerOccupancyGrid
     /// <summary>Bounds that cover more cells than this (or are not finite) count as being everywhere.</summary>
     private const int MaxCells = 64;
 
+    /// <summary>Up to this many things entered, questions go through them rather than through the cells.</summary>
+    private const int FewPlaced = 96;
+
     private struct Entry
     {
         public Vector2 Lo, Hi;
@@ -44,6 +47,12 @@ internal sealed class LayerOccupancyGrid
     // Items entered as being everywhere, for the listing of what lies near.
     private int[] _everywhere = new int[16];
     private int _everywhereCount;
+    // Everything entered with a place, once each: when a question covers more cells than there are of these, going
+    // through them is quicker than through the cells (an enemy's sight covers dozens, and few things move near).
+    private Entry[] _placed = new Entry[256];
+    private int _placedCount;
+    // How many of the placed the cells hold; the rest are entered at the first question that needs the cells.
+    private int _inCells;
 
     /// <summary>Every layer entered since the last clear, wherever it was.</summary>
     public int Layers { get; private set; }
@@ -63,6 +72,8 @@ internal sealed class LayerOccupancyGrid
         _entryCount = 0;
         _everywhereAny = _everywhereDynamic = 0;
         _everywhereCount = 0;
+        _placedCount = 0;
+        _inCells = 0;
         Layers = DynamicLayers = 0;
     }
 
@@ -81,13 +92,27 @@ internal sealed class LayerOccupancyGrid
             _everywhere[_everywhereCount++] = item;
             return;
         }
-        for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
+        if (_placedCount == _placed.Length) Array.Resize(ref _placed, _placed.Length * 2);
+        _placed[_placedCount++] = new Entry { Lo = lo, Hi = hi, LayerBit = layerBit, Dynamic = dynamic, Item = item, Next = -1 };
+        // The cells are filled when a question first needs them (see VisitNear): most frames none does.
+    }
+
+    /// <summary>Enters what the cells do not hold yet in the cells it touches, in the order it was placed.</summary>
+    private void FillCells()
+    {
+        for (; _inCells < _placedCount; _inCells++)
         {
-            int slot = SlotFor(x, y, insert: true);
-            if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 4);
-            _entries[_entryCount] = new Entry { Lo = lo, Hi = hi, LayerBit = layerBit, Dynamic = dynamic, Item = item, Next = _heads[slot] };
-            _heads[slot] = _entryCount++;
+            int i = _inCells;
+            ref var placed = ref _placed[i];
+            CellRange(placed.Lo, placed.Hi, out int x0, out int y0, out int x1, out int y1);
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int slot = SlotFor(x, y, insert: true);
+                if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 4);
+                _entries[_entryCount] = placed with { Next = _heads[slot] };
+                _heads[slot] = _entryCount++;
+            }
         }
     }
 
@@ -119,8 +144,8 @@ internal sealed class LayerOccupancyGrid
         if (!CellRange(lo, hi, out int x0, out int y0, out int x1, out int y1))
         {
             // Wider than the grid sorts: everything entered.
-            for (int e = 0; e < _entryCount; e++)
-                if (_entries[e].Dynamic && (_entries[e].LayerBit & layerMask) != 0) items.Add(_entries[e].Item);
+            for (int e = 0; e < _placedCount; e++)
+                if (_placed[e].Dynamic && (_placed[e].LayerBit & layerMask) != 0) items.Add(_placed[e].Item);
             return;
         }
         var lister = new DynamicLister { Mask = layerMask, Items = items };
@@ -154,10 +179,25 @@ internal sealed class LayerOccupancyGrid
         }
     }
 
-    /// <summary>Hands the visitor every entry of the cells from (x0, y0) to (x1, y1) whose bounds meet these.</summary>
+    /// <summary>
+    /// Hands the visitor every entry of the cells from (x0, y0) to (x1, y1) whose bounds meet these, or, when few
+    /// things were entered (a level's worth of moving creatures) or fewer than the cells to look in, each of those
+    /// whose bounds meet these, once: going through a few dozen bounds costs less than filling the cells.
+    /// </summary>
     private void VisitNear<TVisitor>(Vector2 lo, Vector2 hi, int x0, int y0, int x1, int y1, ref TVisitor visitor)
         where TVisitor : struct, IEntryVisitor
     {
+        if (_placedCount <= FewPlaced || _placedCount <= (x1 - x0 + 1) * (y1 - y0 + 1) * 4)
+        {
+            for (int e = 0; e < _placedCount; e++)
+            {
+                ref var entry = ref _placed[e];
+                if (entry.Lo.X > hi.X || entry.Hi.X < lo.X || entry.Lo.Y > hi.Y || entry.Hi.Y < lo.Y) continue;
+                visitor.Visit(in entry);
+            }
+            return;
+        }
+        if (_inCells < _placedCount) FillCells();
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
         {

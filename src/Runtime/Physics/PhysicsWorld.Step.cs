@@ -87,9 +87,10 @@ public sealed partial class PhysicsWorld
     private void WriteBack(float dt)
     {
         SortByDepth();
-        for (int i = 0; i < _bodies.Count; i++)
+        var moving = _movingInOrder;
+        for (int i = 0; i < moving.Count; i++)
         {
-            var body = _bodies[i];
+            var body = moving[i];
             if (body.IsStatic) continue;
             var engine = body.Engine;
             var p = engine.Position;
@@ -130,8 +131,36 @@ public sealed partial class PhysicsWorld
         if (t.PhysicsQueued) t.PlacedByStep = body;
     }
 
-    /// <summary>Insertion sort by hierarchy depth: the list is nearly sorted from the last step, so this is linear.</summary>
+    // The body list as the last sort left it stays sorted until a body comes or goes (they leave by swapping) or an
+    // object anywhere gets a new parent (which may change a depth); until then the sort has nothing to do.
+    private bool _bodyOrderChanged = true;
+    private int _sortedAtParenting = -1;
+    // The moving bodies in the sorted list's order, for the write-back; listed again when either changes.
+    private readonly List<PhysicsBody> _movingInOrder = new(64);
+    private bool _movingOrderStale = true;
+
+    /// <summary>
+    /// Insertion sort by hierarchy depth: the list is nearly sorted from the last step, so this is linear; skipped
+    /// when nothing that could change the order happened since.
+    /// </summary>
     private void SortByDepth()
+    {
+        int parenting = Transform.ParentingVersion;
+        if (_bodyOrderChanged || parenting != _sortedAtParenting)
+        {
+            Sort();
+            _bodyOrderChanged = false;
+            _sortedAtParenting = parenting;
+            _movingOrderStale = true;
+        }
+        if (!_movingOrderStale) return;
+        _movingOrderStale = false;
+        _movingInOrder.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsStatic) _movingInOrder.Add(_bodies[i]);
+    }
+
+    private void Sort()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -468,6 +468,7 @@ public sealed partial class PhysicsWorld
         body.Engine.IgnoreCCD = true;
         body.Slot = _bodies.Count;
         _bodies.Add(body);
+        _bodyOrderChanged = true;
         if (!body.IsStatic) AddMoving(body);
         body.Transform.PhysicsInterest++;
     }
@@ -476,11 +477,13 @@ public sealed partial class PhysicsWorld
     {
         body.MovingSlot = _movingBodies.Count;
         _movingBodies.Add(body);
+        _movingOrderStale = true;
     }
 
     private void RemoveMoving(PhysicsBody body)
     {
         if (body.MovingSlot < 0) return;
+        _movingOrderStale = true;
         if (SwapOut(_movingBodies, body.MovingSlot) is { } moved) moved.MovingSlot = body.MovingSlot;
         body.MovingSlot = -1;
     }
@@ -506,6 +509,7 @@ public sealed partial class PhysicsWorld
     private void TakeOutOfList(PhysicsBody body)
     {
         if (body.Slot < 0) return;
+        _bodyOrderChanged = true;
         if (SwapOut(_bodies, body.Slot) is { } moved) moved.Slot = body.Slot;
         body.Slot = -1;
         RemoveMoving(body);

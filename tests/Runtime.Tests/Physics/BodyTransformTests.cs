@@ -43,6 +43,29 @@ public class BodyTransformTests
         AssertNear(new Vector2(19, 20), rb.Position);
     }
 
+    [Fact]
+    public void A_body_given_a_moving_parent_after_the_first_steps_ends_each_step_where_its_own_body_went()
+    {
+        using var scene = new PhysicsScene();
+        // The child's body comes first, so only a new sort puts its parent's write-back before its own.
+        var kid = scene.Object("Kid", new Vector2(0, 3));
+        var kidBody = scene.Body(kid);
+        scene.Circle(kid, 0.25f);
+        var mum = scene.Object("Mum", Vector2.Zero);
+        var mumBody = scene.Body(mum);
+        scene.Circle(mum, 0.25f);
+        scene.Step(3);
+
+        kid.Transform.SetParent(mum.Transform);
+        mumBody.Velocity = new Vector2(5, 0);
+        kidBody.Velocity = new Vector2(0, 5);
+        scene.Step();
+
+        // Each where its own velocity took it: the parent's move is not added to the child's.
+        AssertNear(new Vector2(0, 3.1f), kid.Transform.Position2, 1e-4f);
+        AssertNear(new Vector2(0.1f, 0), mum.Transform.Position2, 1e-4f);
+    }
+
     /// <summary>The frog, its tongue (no body) and the tongue's tip (a body of its own).</summary>
     private static (PhysicsScene Scene, Rigidbody2D Frog, Transform Tongue, Rigidbody2D Tip) Frog()
     {

@@ -32,6 +32,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SpriteBatch _batch = null!;
     private readonly DrawSpace _space = new();
     private readonly FramePacer _pacer = new();
+    private readonly HeapTidier _tidier = new();
     // Only a run that saves a screenshot draws through the virtual screen's own target; play draws straight
     // into the window, scaled into the letterbox, which spares the software renderer a full-screen pass.
     private bool _throughTarget;
@@ -191,7 +192,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FeedPointer();
 
         // Every frame is 1/rate seconds long, as headless: a run played here replays there the same.
+        _tidier.BeginUpdate();
         _world.Update(1f / _pacedRate);
+        _tidier.EndUpdate();
         _frameOpen = true;
         _sounds?.PlayNew();
         base.Update(gameTime);

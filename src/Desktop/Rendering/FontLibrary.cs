@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
 using Tonguelash.Runtime;
 
 namespace Tonguelash.Desktop.Rendering;
@@ -14,6 +15,9 @@ internal sealed class FontLibrary : IDisposable
     // Each face bakes its glyphs into atlases this many pixels square, a new one when the last is full. The game's
     // labels at their sizes fill less than one; the library's default (1024) kept 4 MiB per face for nothing.
     private const int AtlasSide = 256;
+
+    // Steps of the packing's skyline a shared glyph room may hold (glyphs side by side along a row of it).
+    private const int SkylineNodes = 512;
 
     /// <summary>
     /// Font size in pixels above which text is drawn scaled rather than baked: a glyph baked larger might not fit
@@ -31,7 +35,11 @@ internal sealed class FontLibrary : IDisposable
     public FontSystem? Find(string name) =>
         name.Length > 0 && _byName.TryGetValue(name, out var face) ? face : Default;
 
-    public static FontLibrary Load(string contentDir, Action<string> note)
+    /// <param name="glyphRoom">
+    /// A texture whose rows from <c>Top</c> down are free: every face bakes its glyphs there first (one packing for all
+    /// of them), and into atlases of its own only when that is full.
+    /// </param>
+    public static FontLibrary Load(string contentDir, Action<string> note, (Texture2D Texture, int Top)? glyphRoom = null)
     {
         var library = new FontLibrary();
         string folder = Path.Combine(contentDir, "Fonts");
@@ -54,7 +62,18 @@ internal sealed class FontLibrary : IDisposable
             library.Default = Open(SystemFallback, SystemFallback, note);
         }
         if (library.Default is null) note($"no font in {folder} nor at {SystemFallback}: text is not drawn");
+        if (glyphRoom is { } room) library.ShareGlyphRoom(room.Texture, room.Top);
         return library;
+    }
+
+    private void ShareGlyphRoom(Texture2D texture, int top)
+    {
+        var shared = new FontAtlas(texture.Width, texture.Height, SkylineNodes, texture);
+        // What lies above the room is the sprites': the packing starts below it.
+        int x = 0, y = 0;
+        if (!shared.AddRect(texture.Width, top, ref x, ref y) || x != 0 || y != 0) return;
+        foreach (var face in _byName.Values) face.SetFontAtlas(shared);
+        if (Default is not null && !_byName.ContainsValue(Default)) Default.SetFontAtlas(shared);
     }
 
     private static bool IsStyled(string name) =>

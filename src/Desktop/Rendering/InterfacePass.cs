@@ -19,14 +19,12 @@ internal sealed class InterfacePass
     private readonly SpriteTextures _textures;
     private readonly FontLibrary _fonts;
     private readonly List<Image> _wipes = new(2);
-    private readonly DrawSpace _space;
     private IReadOnlyList<UiGraphic> _graphics = Array.Empty<UiGraphic>();
     private int _first;
 
-    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts, DrawSpace space)
+    public InterfacePass(SpriteBatch batch, SpriteTextures textures, FontLibrary fonts)
     {
         _batch = batch;
-        _space = space;
         _textures = textures;
         _fonts = fonts;
     }
@@ -53,13 +51,15 @@ internal sealed class InterfacePass
         return false;
     }
 
-    /// <summary>The interface laid out by <see cref="Prepare"/>, from the last graphic that hides all under it.</summary>
+    /// <summary>
+    /// The interface laid out by <see cref="Prepare"/>, from the last graphic that hides all under it, into the sheets'
+    /// batch the caller has begun.
+    /// </summary>
     public void Draw(int screenHeight)
     {
         _wipes.Clear();
         var graphics = _graphics;
         if (graphics.Count == 0) return;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         for (int i = _first; i < graphics.Count; i++)
         {
             var g = graphics[i];
@@ -72,7 +72,6 @@ internal sealed class InterfacePass
             }
             else if (g is Label label) DrawLabel(label, screenHeight);
         }
-        _batch.End();
     }
 
     /// <summary>An image drawn over the whole screen, untinted by see-through colour, with no see-through pixel.</summary>

@@ -35,9 +35,9 @@ internal sealed class ScreenRenderer : IDisposable
         _space = space;
         _world = session.World;
         _textures = new SpriteTextures(device, session.Note, session.Images);
-        _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note);
-        _worldPass = new WorldPass(batch, _textures, space);
-        _interfacePass = new InterfacePass(batch, _textures, _fonts, space);
+        _fonts = FontLibrary.Load(session.Options.ContentDir, session.Note, _textures.GlyphRoom);
+        _worldPass = new WorldPass(batch, _textures);
+        _interfacePass = new InterfacePass(batch, _textures, _fonts);
         _wipe = new ScreenWipeCover(device);
         _notice = session.ScreenNotice;
     }
@@ -52,9 +52,12 @@ internal sealed class ScreenRenderer : IDisposable
         _device.Clear(ClearOptions.Target, background, 0f, 0);
         // Under an interface image that fills the screen (the title card) the world does not show: not drawn.
         bool hidden = _interfacePass.Prepare(presentation.Ui, _world.App.ScreenWidth, _world.App.ScreenHeight);
+        // The world and the interface in one batch: both draw from the sheets' atlas with the same states, so a frame
+        // goes out in as few draws as the text's glyph textures allow.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         if (camera is not null && !hidden) _worldPass.Draw(presentation, CameraView.Of(camera, _world.App));
-
         _interfacePass.Draw(_world.App.ScreenHeight);
+        _batch.End();
         var wipes = _interfacePass.Wipes;
         for (int i = 0; i < wipes.Count; i++)
         {

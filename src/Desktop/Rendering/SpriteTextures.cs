@@ -58,11 +58,22 @@ internal sealed class SpriteTextures : IDisposable
         return known.HasValue;
     }
 
+    /// <summary>
+    /// Rows of the atlas texture below the sheets, left for the text's glyphs: drawn from the same texture as the
+    /// sprites, text does not break the frame's batch into a draw for each change between a label and an image.
+    /// </summary>
+    public const int GlyphRows = 128;
+
+    /// <summary>The atlas texture and the first row below its sheets, free for glyphs; null without an atlas.</summary>
+    public (Texture2D Texture, int Top)? GlyphRoom { get; private set; }
+
     /// <summary>The atlas texture, each prefetched sheet uploaded into its place (and its pixels let go).</summary>
     private void UseAtlas(ImagePrefetch prefetched, SheetAtlas atlas)
     {
-        var texture = new Texture2D(_device, atlas.Width, atlas.Height);
+        bool room = atlas.Height + GlyphRows <= SheetAtlas.MaxSide;
+        var texture = new Texture2D(_device, atlas.Width, room ? atlas.Height + GlyphRows : atlas.Height);
         _owned.Add(texture);
+        if (room) GlyphRoom = (texture, atlas.Height);
         var white = new byte[SheetAtlas.WhiteSide * SheetAtlas.WhiteSide * 4];
         Array.Fill(white, (byte)255);
         var (wx, wy) = atlas.WhiteBlock;

@@ -13,22 +13,20 @@ internal sealed class WorldPass
 
     private readonly SpriteBatch _batch;
     private readonly SpriteTextures _textures;
-    private readonly DrawSpace _space;
     private readonly OpaqueCovers _covers = new();
 
-    public WorldPass(SpriteBatch batch, SpriteTextures textures, DrawSpace space)
+    public WorldPass(SpriteBatch batch, SpriteTextures textures)
     {
         _batch = batch;
         _textures = textures;
-        _space = space;
     }
 
+    /// <summary>Into the sheets' batch, which the caller has begun (see <see cref="ScreenRenderer"/>).</summary>
     public void Draw(PresentationSystem presentation, CameraView view)
     {
         if (view.PixelsPerUnit <= 0f) return;
         var order = presentation.DrawOrder();
         FindCovers(order, view);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null, null, _space.Transform);
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
@@ -40,7 +38,6 @@ internal sealed class WorldPass
                 case ParticleEmitter e: DrawParticles(e, view); break;
             }
         }
-        _batch.End();
     }
 
     /// <summary>The large sprites of this frame that fill their whole rectangle with opaque pixels.</summary>

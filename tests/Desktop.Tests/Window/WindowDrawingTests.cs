@@ -47,4 +47,58 @@ public sealed class WindowDrawingTests : IDisposable
         Assert.Equal(((byte)0, (byte)255, (byte)0), At(50, 910));
         Assert.Equal(((byte)0, (byte)0, (byte)128), At(110, 910));
     }
+
+    [WindowFact]
+    public void Text_of_two_faces_baked_beside_the_sprites_shows_and_leaves_every_sprite_texel_as_it_was()
+    {
+        string content = _dir.File("content");
+        _dir.Write("content/project.json", """{ "otherFolders": ["Sprites"] }""");
+        Directory.CreateDirectory(Path.Combine(content, "Sprites"));
+        Directory.CreateDirectory(Path.Combine(content, "Fonts"));
+        foreach (var face in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", face), Path.Combine(content, "Fonts", face));
+        // Red with a blue bottom row: glyphs baked over the sheet's texels would show in either. The sheet is wide
+        // enough that the atlas has room below it for the big letters.
+        PngFile.Write(Path.Combine(content, "Sprites", "Block.png"), 256, 16,
+            (x, y) => y == 15 ? ((byte)20, (byte)20, (byte)230, (byte)255) : ((byte)230, (byte)20, (byte)20, (byte)255));
+        _dir.Write("content/Sprites/Block.json", """{ "pixelsPerUnit": 16, "frames": [ { "name": "Square", "x": 0, "y": 0, "w": 16, "h": 16 } ] }""");
+        string Label(string name, float top, string font) => $$"""
+            { "name": "{{name}}", "position": [0, {{top}}, 0], "components": [
+              { "type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [0, 1], "Pivot": [0, 1], "SizeDelta": [1080, 300] },
+              { "type": "Label", "Text": "HHHHHHHH", "FontSize": 200, "Font": "{{font}}", "Color": "#ffffff" } ] }
+            """;
+        _dir.Write("content/Scenes/Play.json", $$"""
+            { "name": "Play", "children": [
+              { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, 0],
+                "components": [ { "type": "Camera", "OrthographicSize": 5, "BackgroundColor": "#000080" } ] },
+              { "name": "Block", "position": [0, -2, 0], "scale": [2, 2, 1], "components": [ { "type": "SpriteRenderer", "Sprite": "Block/Square" } ] },
+              { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
+                {{Label("Regular", 0, "DejaVuSans")}},
+                {{Label("Bold", -300, "DejaVuSans-Bold")}} ] }
+            ] }
+            """);
+        string shot = _dir.File("shot.png");
+        var (code, _, error) = WindowProcess.Run(TimeSpan.FromSeconds(60),
+            "--frames", "5", "--content", content, "--prefs", _dir.File("prefs.json"), "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}: {error}");
+
+        var (w, h, rgba) = PngFile.Read(shot);
+        (byte, byte, byte) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
+        int White(int y0, int y1)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+            for (int x = 0; x < 540; x++)
+                if (At(x, y) == (255, 255, 255)) n++;
+            return n;
+        }
+        // Both lines of big letters are there, each in its own band of the screen.
+        Assert.True(White(0, 150) > 2000, $"regular text: {White(0, 150)} white pixels");
+        Assert.True(White(150, 300) > 2000, $"bold text: {White(150, 300)} white pixels");
+        // The block: 2 units wide at 96 pixels a unit, centred 2 units below the middle; its last texel row is 12 pixels.
+        Assert.Equal(((byte)230, (byte)20, (byte)20), At(270, 672 - 30));
+        Assert.Equal(((byte)230, (byte)20, (byte)20), At(270 - 80, 672 + 80));
+        Assert.Equal(((byte)20, (byte)20, (byte)230), At(270, 672 + 90));
+        Assert.Equal(((byte)20, (byte)20, (byte)230), At(270 + 90, 672 + 90));
+    }
 }

@@ -9,10 +9,23 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
-    /// <summary>The object this component sits on. Set when the component is added.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    private GameObject _gameObject = null!;
+    private Transform _transform = null!;
 
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The object this component sits on. Set when the component is added.</summary>
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            // Kept here as well: the per-frame passes go from a component to its transform without a stop at the
+            // object (a transform is its own, set while its object is still being made).
+            _transform = this as Transform ?? value.Transform;
+        }
+    }
+
+    public Transform Transform => _transform;
 
     public override string Name { get => GameObject.Name; set => GameObject.Name = value; }
 

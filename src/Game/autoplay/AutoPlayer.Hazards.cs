@@ -105,16 +105,27 @@ public sealed partial class AutoPlayer
         float length = shot.Length();
         var start = shot / length * MathF.Min(RockReach, length);
         var run = shot * ((length + PullOverrun) / length);
+        // A tile well clear of the square a line sweeps cannot lie near it: only those near it are measured.
+        var hazardLo = from + Vector2.Min(run, Vector2.Zero) - new Vector2(HazardClearance + SweepMargin);
+        var hazardHi = from + Vector2.Max(run, Vector2.Zero) + new Vector2(HazardClearance + SweepMargin);
+        var rockLo = from + Vector2.Min(start, Vector2.Zero) - new Vector2(RockClearance + SweepMargin);
+        var rockHi = from + Vector2.Max(start, Vector2.Zero) + new Vector2(RockClearance + SweepMargin);
         var marks = CollectionsMarshal.AsSpan(_tileMarks);
         for (int i = 0; i < marks.Length; i++)
         {
-            var p = marks[i].At - from;
+            var at = marks[i].At;
             if (marks[i].Hazard)
             {
+                if (at.X < hazardLo.X || at.Y < hazardLo.Y || at.X > hazardHi.X || at.Y > hazardHi.Y) continue;
                 // One the frog stands beside does not rule out a shot away from it.
+                var p = at - from;
                 if (Near(p, run, HazardClearance) && Vector2.Dot(p, shot) > 0f) return false;
             }
-            else if (Near(p, start, RockClearance)) return false;
+            else
+            {
+                if (at.X < rockLo.X || at.Y < rockLo.Y || at.X > rockHi.X || at.Y > rockHi.Y) continue;
+                if (Near(at - from, start, RockClearance)) return false;
+            }
         }
         return true;
     }

@@ -13,6 +13,12 @@ public sealed partial class AutoPlayer
     /// <summary>How far short of touching a solid the frog is counted to stop.</summary>
     private const float SolidClearance = 0.15f;
 
+    /// <summary>
+    /// How far outside the square a shot sweeps a shape must lie to be passed over unmeasured: far more than the
+    /// rounding of the measure, so one passed over is one the measure would have found clear of the shot too.
+    /// </summary>
+    private const float SweepMargin = 0.01f;
+
     /// <summary>The frog's body radius.</summary>
     private const float FrogRadius = 0.45f;
 
@@ -141,8 +147,16 @@ public sealed partial class AutoPlayer
             MeasureSolids();
         }
         float first = 1f;
+        // A box well clear of the square the shot sweeps cannot stop it: only those near it are run past the shot.
+        var reachLo = at + Vector2.Min(shot, Vector2.Zero) - new Vector2(SweepMargin);
+        var reachHi = at + Vector2.Max(shot, Vector2.Zero) + new Vector2(SweepMargin);
         var boxes = CollectionsMarshal.AsSpan(_solidBoxes);
-        for (int i = 0; i < boxes.Length; i++) first = MathF.Min(first, boxes[i].Entry(at, shot));
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            ref readonly var box = ref boxes[i];
+            if (box.Lo.X > reachHi.X || box.Lo.Y > reachHi.Y || box.Hi.X < reachLo.X || box.Hi.Y < reachLo.Y) continue;
+            first = MathF.Min(first, box.Entry(at, shot));
+        }
         if (first >= 1f) return to;
         return at + shot * MathF.Max(0f, first - SolidClearance / length);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tonguelash.Runtime;
 
 namespace Tonguelash.Game;
@@ -141,5 +142,30 @@ public sealed partial class AutoPlayer
             }
         }
         SortRoomCorners(gen);
+    }
+
+    /// <summary>
+    /// What the player reads of the level now, gathered afresh: the tiles, the bugs, the enemies with their looks
+    /// and those showing their warning, and the solids' boxes as their lowest and highest corners, in order.
+    /// </summary>
+    internal void Gathered(LevelGenerator gen, List<DecoTile> tiles, List<MobControl> bugs, List<EnemyControl> enemies,
+        List<EnemyLook?> looks, List<EnemyControl> windingUp, List<Vector2> boxCorners)
+    {
+        // Whatever was gathered earlier in this frame may be behind what the frame has done since.
+        _indexFrame = -1;
+        IndexTiles(gen);
+        IndexBugs(gen);
+        IndexSolids(gen);
+        tiles.AddRange(_tiles);
+        bugs.AddRange(_bugs);
+        enemies.AddRange(_enemies);
+        looks.AddRange(_looks);
+        foreach (var enemy in _enemies)
+            if (_windingUp.Contains(enemy)) windingUp.Add(enemy);
+        foreach (var box in _solidBoxes)
+        {
+            boxCorners.Add(box.Lo);
+            boxCorners.Add(box.Hi);
+        }
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class AutoPlayer
     private const float SweepMargin = 0.01f;
 
     /// <summary>The frog's body radius.</summary>
-    private const float FrogRadius = 0.45f;
+    internal const float FrogRadius = 0.45f;
 
     /// <summary>A fixed solid and the first box and the first circle it has (taken when the level's objects are sorted).</summary>
     private readonly struct SolidPart
@@ -129,6 +129,15 @@ public sealed partial class AutoPlayer
 
     private int _solidsIndexed;
 
+    /// <summary>Brings <see cref="_solidBoxes"/> up to this frame.</summary>
+    private void IndexSolids(LevelGenerator gen)
+    {
+        IndexLevel(gen);
+        if (_solidsIndexed == _indexed) return;
+        _solidsIndexed = _indexed;
+        MeasureSolids();
+    }
+
     /// <summary>
     /// Where a shot from <paramref name="at"/> to <paramref name="to"/> is stopped by a fixed solid on the way (the
     /// room's square alone does not tell which side of a door the frog is on). Read off the objects' own shapes, never
@@ -140,12 +149,7 @@ public sealed partial class AutoPlayer
         var shot = to - at;
         float length = shot.Length();
         if (length < 1e-3f) return to;
-        IndexLevel(gen);
-        if (_solidsIndexed != _indexed)
-        {
-            _solidsIndexed = _indexed;
-            MeasureSolids();
-        }
+        IndexSolids(gen);
         float first = 1f;
         // A box well clear of the square the shot sweeps cannot stop it: only those near it are run past the shot.
         var reachLo = at + Vector2.Min(shot, Vector2.Zero) - new Vector2(SweepMargin);

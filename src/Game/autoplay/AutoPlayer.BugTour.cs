@@ -23,7 +23,7 @@ public sealed partial class AutoPlayer
         if (here < 0) return false;
         float best = TourReach;
         int bestRoom = -1;
-        IndexLevel(gen);
+        IndexBugs(gen);
         for (int i = 0; i < _bugs.Count; i++)
         {
             var bug = _bugs[i];

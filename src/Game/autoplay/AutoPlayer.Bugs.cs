@@ -47,7 +47,7 @@ public sealed partial class AutoPlayer
         // While a combo runs, a bug across the room is worth going for too: the next shot gets there.
         float reach = ComboRunning() ? 2f * BugReach : BugReach;
         float bestDistance = reach * reach;
-        IndexLevel(gen);
+        IndexBugs(gen);
         for (int i = 0; i < _bugs.Count; i++)
         {
             var bug = _bugs[i];

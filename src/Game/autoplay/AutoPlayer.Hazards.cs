@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tonguelash.Runtime;
 
 namespace Tonguelash.Game;
@@ -69,23 +70,62 @@ public sealed partial class AutoPlayer
             }
     }
 
-    /// <summary>No hazard lies near the shot's line (run on a little past its end), and no solid decoration near its start.</summary>
-    private bool Clear(LevelGenerator gen, Vector2 from, Vector2 shot)
+    /// <summary>A scenery tile that can rule a shot out, where it stands this frame: a hazard, or else a rock.</summary>
+    private readonly struct TileMark
     {
-        IndexLevel(gen);
-        float length = shot.Length();
-        var start = shot / length * MathF.Min(RockReach, length);
-        var run = shot * ((length + PullOverrun) / length);
+        public readonly Vector2 At;
+        public readonly bool Hazard;
+
+        public TileMark(Vector2 at, bool hazard)
+        {
+            At = at;
+            Hazard = hazard;
+        }
+    }
+
+    /// <summary>The hazards and rocks among this frame's tiles, in the level's order; the other tiles rule nothing out.</summary>
+    private readonly List<TileMark> _tileMarks = new(64);
+
+    /// <summary>Marks this frame's tiles (AutoPlayer.LevelIndex.cs) once, for every shot a decision weighs.</summary>
+    private void MarkTiles()
+    {
+        _tileMarks.Clear();
         for (int i = 0; i < _tiles.Count; i++)
         {
             var tile = _tiles[i];
-            var p = tile.Transform.Position2 - from;
-            if (tile.harm || tile.bounce)
+            if (tile.harm || tile.bounce) _tileMarks.Add(new TileMark(tile.Transform.Position2, true));
+            else if (tile.coll && !tile.coll.isTrigger) _tileMarks.Add(new TileMark(tile.Transform.Position2, false));
+        }
+    }
+
+    /// <summary>No hazard lies near the shot's line (run on a little past its end), and no solid decoration near its start.</summary>
+    private bool Clear(LevelGenerator gen, Vector2 from, Vector2 shot)
+    {
+        IndexTiles(gen);
+        float length = shot.Length();
+        var start = shot / length * MathF.Min(RockReach, length);
+        var run = shot * ((length + PullOverrun) / length);
+        // A tile well clear of the square a line sweeps cannot lie near it: only those near it are measured.
+        var hazardLo = from + Vector2.Min(run, Vector2.Zero) - new Vector2(HazardClearance + SweepMargin);
+        var hazardHi = from + Vector2.Max(run, Vector2.Zero) + new Vector2(HazardClearance + SweepMargin);
+        var rockLo = from + Vector2.Min(start, Vector2.Zero) - new Vector2(RockClearance + SweepMargin);
+        var rockHi = from + Vector2.Max(start, Vector2.Zero) + new Vector2(RockClearance + SweepMargin);
+        var marks = CollectionsMarshal.AsSpan(_tileMarks);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var at = marks[i].At;
+            if (marks[i].Hazard)
             {
+                if (at.X < hazardLo.X || at.Y < hazardLo.Y || at.X > hazardHi.X || at.Y > hazardHi.Y) continue;
                 // One the frog stands beside does not rule out a shot away from it.
+                var p = at - from;
                 if (Near(p, run, HazardClearance) && Vector2.Dot(p, shot) > 0f) return false;
             }
-            else if (tile.coll && !tile.coll.isTrigger && Near(p, start, RockClearance)) return false;
+            else
+            {
+                if (at.X < rockLo.X || at.Y < rockLo.Y || at.X > rockHi.X || at.Y > rockHi.Y) continue;
+                if (Near(at - from, start, RockClearance)) return false;
+            }
         }
         return true;
     }

@@ -112,12 +112,13 @@ public sealed partial class AutoPlayer
     {
         var path = new ShotPath(at, to, aimSeconds);
         float hits = 0f;
-        foreach (var e in _enemies)
+        for (int i = 0; i < _enemies.Count; i++)
         {
+            var e = _enemies[i];
             foreach (var bullet in e.bullets)
                 if (InFlightMeets(bullet, path)) hits += 1f;
             if (!e.visible || Bites(e) || !WindingUp(e)) continue;
-            float shown = e.GetComponent<EnemyLook>() is { } look ? look.WindupSeconds : 0f;
+            float shown = _looks[i] is { } look ? look.WindupSeconds : 0f;
             float fire = MathF.Max(0f, EnemyControl.ShootDelay - shown);
             // The moment is read off the warning to within a frame or two: the worst of the moments near it.
             float worst = 0f;

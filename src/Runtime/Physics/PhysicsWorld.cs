@@ -40,6 +40,10 @@ public sealed partial class PhysicsWorld
     private int _nextAttachment;
     private int _spreadCount;
 
+    // Every body is told to leave the engine's time-of-impact pass alone (SweepFastBodies sweeps the fast ones), so
+    // the pass would only walk every contact each step to find nothing.
+    static PhysicsWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
     internal PhysicsWorld(World world)
     {
         _world = world;

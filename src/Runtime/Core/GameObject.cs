@@ -68,6 +68,7 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
         _components.Add(component);
+        if (component is Behaviour b) HeardMoments |= b.Moments;
         if (World is not null)
         {
             // On an object that has not woken yet (created inactive, or still being built by Adopt) the component
@@ -78,7 +79,21 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
-    internal void RemoveComponentRecord(Component component) => _components.Remove(component);
+    internal void RemoveComponentRecord(Component component)
+    {
+        _components.Remove(component);
+        if (component is not Behaviour) return;
+        var heard = Moment.None;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is Behaviour b) heard |= b.Moments;
+        HeardMoments = heard;
+    }
+
+    /// <summary>
+    /// The moments some behaviour on this object is called at, live or not: a message none of them hears (a wall's
+    /// contacts going on) is passed over without a look at its components.
+    /// </summary>
+    internal Moment HeardMoments { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -55,6 +55,7 @@ public sealed partial class World
     /// </summary>
     internal void Send<TArg>(GameObject go, Moment moment, TArg arg, Action<Behaviour, TArg> call, string name)
     {
+        if ((go.HeardMoments & moment) == 0) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -34,7 +34,10 @@ public sealed class DebugLog
     /// <summary>A sink that writes <c>frame&lt;TAB&gt;text</c> lines to a writer.</summary>
     public static Action<int, string> ToWriter(TextWriter writer) => (frame, line) =>
     {
-        writer.Write(frame);
+        // The frame's digits from the stack: writing the number itself would make a string of it for every line.
+        Span<char> digits = stackalloc char[11];
+        frame.TryFormat(digits, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+        writer.Write(digits[..length]);
         writer.Write('\t');
         writer.WriteLine(line);
     };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _removedRigidbodies = new(16);
     private readonly List<Transform> _movedTransforms = new(128);
     private readonly List<PhysicsBody> _placedSinceStep = new(32);
+    private readonly QueryReportFixtureDelegate _spreadCallback;
     private bool _structureDirty;
     private int _nextAttachment;
     private int _spreadCount;
@@ -50,6 +52,7 @@ public sealed partial class PhysicsWorld
         _engine = new nkast.Aether.Physics2D.Dynamics.World(AVector2.Zero);
         _layers = new LayerMatrix(world.Project);
         _queryCallback = CollectQueryFixture;
+        _spreadCallback = CollectSpreadFixture;
         _rayCallback = CollectRayFixture;
         _triggerCallback = CollectTriggerCandidate;
         WarmEngine();
@@ -776,25 +779,33 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Two moving bodies at exactly one point can hang the solver: a body placed on another moving body's exact
     /// position is shifted by a tiny deterministic offset (golden-angle directions, a thousandth of a unit).
-    /// The others are looked up in the engine's broad phase, among the shapes that cover the point, so placing a
-    /// body costs the same in a level of any size; the bodies that can clash are the ones whose shapes lie on
-    /// their own centre, as every creature's do.
+    /// The others are looked up in the engine's broad phase (once for all the attempts), among the shapes that
+    /// cover the point, so placing a body costs the same in a level of any size; the bodies that can clash are the
+    /// ones whose shapes lie on their own centre, as every creature's do.
     /// </summary>
     private AVector2 Spread(PhysicsBody body, AVector2 position)
     {
+        // The attempts never stray more than eight thousandths from the first point: one look at the broad phase
+        // around all of them finds every shape a look at each point would, and each attempt keeps those whose
+        // broad-phase bounds hold its point, as that look would have.
+        const float Reach = 0.01f;
+        _spreadFixtures.Clear();
+        var around = new AABB(new AVector2(position.X - Reach, position.Y - Reach), new AVector2(position.X + Reach, position.Y + Reach));
+        _engine.QueryAABB(_spreadCallback, ref around);
+        var broadPhase = _engine.ContactManager.BroadPhase;
         for (int attempt = 0; attempt < 8; attempt++)
         {
             bool clash = false;
-            var at = position.ToGame();
-            Query(at, at);
-            for (int i = 0; i < _candidates.Count; i++)
+            var point = new AABB(position, position);
+            for (int i = 0; i < _spreadFixtures.Count && !clash; i++)
             {
-                var other = _candidates[i].Host;
+                var fixture = _spreadFixtures[i];
+                if (fixture.Tag is not Collider2D c) continue;
+                var other = c.Host;
                 if (other is null || other == body || other.IsStatic) continue;
                 var q = other.Engine.Position;
-                if (q.X == position.X && q.Y == position.Y) { clash = true; break; }
+                clash = q.X == position.X && q.Y == position.Y && InBroadPhaseBox(fixture, broadPhase, ref point);
             }
-            _candidates.Clear();
             // Bodies placed since the last step may have no shapes in the broad phase yet.
             for (int i = 0; i < _placedSinceStep.Count && !clash; i++)
             {
@@ -803,11 +814,20 @@ public sealed partial class PhysicsWorld
                 var q = other.Engine.Position;
                 clash = q.X == position.X && q.Y == position.Y;
             }
-            if (!clash) return position;
+            if (!clash) break;
             float angle = ++_spreadCount * 2.3999632f;
-            var (s, c) = MathF.SinCos(angle);
-            position = new AVector2(position.X + 0.001f * c, position.Y + 0.001f * s);
+            var (s, c2) = MathF.SinCos(angle);
+            position = new AVector2(position.X + 0.001f * c2, position.Y + 0.001f * s);
         }
+        _spreadFixtures.Clear();
         return position;
+    }
+
+    private readonly List<Fixture> _spreadFixtures = new(16);
+
+    private bool CollectSpreadFixture(Fixture fixture)
+    {
+        _spreadFixtures.Add(fixture);
+        return true;
     }
 }

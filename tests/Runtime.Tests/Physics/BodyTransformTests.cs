@@ -196,6 +196,23 @@ public class BodyTransformTests
         Assert.True(Vector2.Distance(a.Rb.Position, b.Rb.Position) < 0.01f);
     }
 
+    [Fact]
+    public void A_body_placed_on_another_bodys_centre_with_no_shape_of_it_there_is_left_exactly_where_it_was_put()
+    {
+        using var scene = new PhysicsScene();
+        var a = scene.Object("A", new Vector2(1, 1));
+        scene.Body(a);
+        // The shape lies beside the centre: its bounds in the broad phase (a tenth wider) stop 0.005 short of it,
+        // though within the few thousandths a shifted body would be tried at.
+        scene.Circle(a, 0.1f).offset = new Vector2(0.205f, 0);
+        var b = scene.Ball("B", new Vector2(4, 4));
+        scene.Step();
+
+        b.Rb.Position = new Vector2(1, 1);
+
+        Assert.Equal(new Vector2(1, 1), b.Rb.Position);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -14,6 +14,8 @@ internal sealed class LiveList<T> where T : class
     private readonly Action<T, int> _setSlot;
     private int _walking;
     private int _holes;
+    // Where the first hole since the last closing lies: what comes before it stays where it is.
+    private int _firstHole = int.MaxValue;
 
     public LiveList(Func<T, int> getSlot, Action<T, int> setSlot, int capacity = 64)
     {
@@ -41,6 +43,7 @@ internal sealed class LiveList<T> where T : class
         _items[slot] = null;
         _setSlot(item, -1);
         _holes++;
+        if (slot < _firstHole) _firstHole = slot;
         if (_walking == 0 && TooManyHoles) Compact();
     }
 
@@ -53,10 +56,14 @@ internal sealed class LiveList<T> where T : class
 
     private bool TooManyHoles => _holes * 4 > _items.Count;
 
+    /// <summary>
+    /// Closes the holes from the first one on; the members before it keep their slots untouched, so a list whose
+    /// holes come and go near its end (a shot switched on and off) costs nothing for its long settled front.
+    /// </summary>
     private void Compact()
     {
-        int write = 0;
-        for (int read = 0; read < _items.Count; read++)
+        int write = Math.Min(_firstHole, _items.Count);
+        for (int read = write; read < _items.Count; read++)
         {
             var item = _items[read];
             if (item is null) continue;
@@ -66,5 +73,6 @@ internal sealed class LiveList<T> where T : class
         }
         _items.RemoveRange(write, _items.Count - write);
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
 }

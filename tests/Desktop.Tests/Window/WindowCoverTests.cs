@@ -43,11 +43,7 @@ public sealed class WindowCoverTests : IDisposable
 
     private (int W, byte[] Rgba) Shot(string content)
     {
-        string shot = _dir.File("shot.png");
-        var (code, _, error) = WindowProcess.Run(TimeSpan.FromSeconds(60),
-            "--frames", "5", "--content", content, "--prefs", _dir.File("prefs.json"), "--screenshot", shot);
-        Assert.True(code == 0, $"exit {code}: {error}");
-        var (w, h, rgba) = PngFile.Read(shot);
+        var (w, h, rgba) = WindowProcess.Screenshot(_dir, content);
         Assert.Equal((540, 960), (w, h));
         return (w, rgba);
     }

@@ -29,12 +29,7 @@ public sealed class WindowDrawingTests : IDisposable
                   { "type": "Image", "Color": "#00ff00" } ] } ] }
             ] }
             """);
-        string shot = _dir.File("shot.png");
-        var (code, _, error) = WindowProcess.Run(TimeSpan.FromSeconds(60),
-            "--frames", "5", "--content", content, "--prefs", _dir.File("prefs.json"), "--screenshot", shot);
-        Assert.True(code == 0, $"exit {code}: {error}");
-
-        var (w, h, rgba) = PngFile.Read(shot);
+        var (w, h, rgba) = WindowProcess.Screenshot(_dir, content);
         Assert.Equal((540, 960), (w, h));
         (byte, byte, byte) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
 
@@ -77,12 +72,7 @@ public sealed class WindowDrawingTests : IDisposable
                 {{Label("Bold", -300, "DejaVuSans-Bold")}} ] }
             ] }
             """);
-        string shot = _dir.File("shot.png");
-        var (code, _, error) = WindowProcess.Run(TimeSpan.FromSeconds(60),
-            "--frames", "5", "--content", content, "--prefs", _dir.File("prefs.json"), "--screenshot", shot);
-        Assert.True(code == 0, $"exit {code}: {error}");
-
-        var (w, h, rgba) = PngFile.Read(shot);
+        var (w, h, rgba) = WindowProcess.Screenshot(_dir, content);
         (byte, byte, byte) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
         int White(int y0, int y1)
         {

@@ -19,6 +19,16 @@ internal static class WindowProcess
         return null;
     }
 
+    /// <summary>Five frames of the given content in a window, then its screenshot, read back; a failed run fails the test.</summary>
+    public static (int W, int H, byte[] Rgba) Screenshot(ScratchFolder dir, string content)
+    {
+        string shot = dir.File("shot.png");
+        var (code, _, error) = Run(TimeSpan.FromSeconds(60),
+            "--frames", "5", "--content", content, "--prefs", dir.File("prefs.json"), "--screenshot", shot);
+        Assert.True(code == 0, $"exit {code}: {error}");
+        return PngFile.Read(shot);
+    }
+
     public static (int Code, string Out, string Err) Run(TimeSpan timeout, params string[] args)
     {
         string wrapper = HowToRun() ?? throw new InvalidOperationException("no display");

@@ -10,4 +10,7 @@ internal readonly record struct ScreenBox(float X0, float Y0, float X1, float Y1
     public bool Overlaps(ScreenBox b) => b.X0 < X1 && X0 < b.X1 && b.Y0 < Y1 && Y0 < b.Y1;
 
     public ScreenBox Grown(float by) => new(X0 - by, Y0 - by, X1 + by, Y1 + by);
+
+    /// <summary>The part of this box inside <paramref name="b"/> (empty, with no area, when they do not meet).</summary>
+    public ScreenBox Within(ScreenBox b) => new(MathF.Max(X0, b.X0), MathF.Max(Y0, b.Y0), MathF.Min(X1, b.X1), MathF.Min(Y1, b.Y1));
 }

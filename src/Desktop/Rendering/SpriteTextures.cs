@@ -44,8 +44,8 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The frames of the sheets loaded so far that have no see-through pixel.</summary>
     public OpaqueFrames Opaque { get; } = new();
 
-    /// <summary>The empty cells of the large frames of the sheets loaded so far.</summary>
-    public EmptyCells Empty { get; } = new();
+    /// <summary>Where the large, mostly see-through frames of the sheets loaded so far show anything.</summary>
+    public FilledAreas Filled { get; } = new();
 
     public bool TryGet(Sprite sprite, out SheetTexture texture)
     {
@@ -84,7 +84,7 @@ internal sealed class SpriteTextures : IDisposable
             if (prefetched.Take(sheet.ImagePath) is not { } image) continue;
             Upload(texture, image, x, y);
             Opaque.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
-            Empty.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
+            Filled.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
             _sheets[sheet] = new SheetTexture(texture, x, y);
         }
     }
@@ -118,7 +118,7 @@ internal sealed class SpriteTextures : IDisposable
         texture.SetData(image.Rgba);
         _owned.Add(texture);
         Opaque.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
-        Empty.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
+        Filled.Read(sheet, image.Rgba, image.Width, 0, 0, image.Width, image.Height);
         return new SheetTexture(texture, 0, 0);
     }
 
@@ -130,7 +130,7 @@ internal sealed class SpriteTextures : IDisposable
         var pixels = new byte[texture.Width * texture.Height * 4];
         texture.GetData(pixels);
         Opaque.Read(sheet, pixels, texture.Width, 0, 0, texture.Width, texture.Height);
-        Empty.Read(sheet, pixels, texture.Width, 0, 0, texture.Width, texture.Height);
+        Filled.Read(sheet, pixels, texture.Width, 0, 0, texture.Width, texture.Height);
         return new SheetTexture(texture, 0, 0);
     }
 

@@ -27,12 +27,15 @@ internal sealed class WorldPass
         if (view.PixelsPerUnit <= 0f) return;
         var order = presentation.DrawOrder();
         FindCovers(order, view);
+        // Only what lies on screen needs covering: a backdrop far larger than the view, under a water layer that
+        // fills the view, is not drawn.
+        var screen = new ScreenBox(-1f, -1f, view.ScreenWidth + 1f, view.ScreenHeight + 1f);
         for (int i = 0; i < order.Count; i++)
         {
             switch (order[i])
             {
                 case SpriteRenderer s:
-                    if (_covers.Count == 0 || !_covers.Hides(i, ScreenOf(s.Bounds, view).Grown(1f))) DrawSprite(s, view, i);
+                    if (_covers.Count == 0 || !_covers.Hides(i, ScreenOf(s.Bounds, view).Grown(1f).Within(screen))) DrawSprite(s, view, i);
                     break;
                 case LineRenderer l: DrawLine(l, view); break;
                 case ParticleEmitter e: DrawParticles(e, view); break;
@@ -72,53 +75,40 @@ internal sealed class WorldPass
 
     /// <summary>
     /// An unturned, unmirrored piece of <paramref name="sprite"/> with the parts under later covers cut away and
-    /// its empty cells left out; false when neither applies (the caller draws it whole).
+    /// only the areas that show anything drawn; false when neither applies (the caller draws it whole).
     /// </summary>
     private bool DrawUncovered(SheetTexture sheet, Sprite sprite, int order, TexelRect source, float left, float top,
         float kx, float ky, Microsoft.Xna.Framework.Color color)
     {
-        var empty = _textures.Empty.Of(sprite);
+        var areas = _textures.Filled.Of(sprite);
         int pieces = _covers.Count == 0 ? -1 : _covers.Cut(order, source, left, top, kx, ky);
-        if (pieces < 0 && empty is null) return false;
+        if (pieces < 0 && areas is null) return false;
         if (pieces < 0)
         {
-            DrawFilledCells(sheet, sprite, empty!, source, source, left, top, kx, ky, color);
+            DrawFilledAreas(sheet, areas!, source, source, left, top, kx, ky, color);
             return true;
         }
         for (int i = 0; i < pieces; i++)
         {
             var p = _covers.Piece(i);
-            if (empty is null) DrawPiece(sheet, p, source, left, top, kx, ky, color);
-            else DrawFilledCells(sheet, sprite, empty, p, source, left, top, kx, ky, color);
+            if (areas is null) DrawPiece(sheet, p, source, left, top, kx, ky, color);
+            else DrawFilledAreas(sheet, areas, p, source, left, top, kx, ky, color);
         }
         return true;
     }
 
-    /// <summary>The cells of a piece that hold a visible pixel, a run of them along each row of cells at a time.</summary>
-    private void DrawFilledCells(SheetTexture sheet, Sprite sprite, bool[] empty, TexelRect piece, TexelRect source,
+    /// <summary>The parts of a piece that lie in the frame's filled areas, one draw for each area it meets.</summary>
+    private void DrawFilledAreas(SheetTexture sheet, TexelRect[] areas, TexelRect piece, TexelRect source,
         float left, float top, float kx, float ky, Microsoft.Xna.Framework.Color color)
     {
-        const int side = EmptyCells.Side;
-        int columns = EmptyCells.Columns(sprite);
-        int firstRow = (piece.Y0 - sprite.Y) / side, lastRow = (piece.Y1 - 1 - sprite.Y) / side;
-        int firstColumn = (piece.X0 - sprite.X) / side, lastColumn = (piece.X1 - 1 - sprite.X) / side;
-        for (int row = firstRow; row <= lastRow; row++)
+        for (int i = 0; i < areas.Length; i++)
         {
-            int y0 = Math.Max(piece.Y0, sprite.Y + row * side), y1 = Math.Min(piece.Y1, sprite.Y + (row + 1) * side);
-            int column = firstColumn;
-            while (column <= lastColumn)
-            {
-                if (empty[row * columns + column]) { column++; continue; }
-                int end = column;
-                while (end + 1 <= lastColumn && !empty[row * columns + end + 1]) end++;
-                int x0 = Math.Max(piece.X0, sprite.X + column * side), x1 = Math.Min(piece.X1, sprite.X + (end + 1) * side);
-                DrawPiece(sheet, new TexelRect(x0, y0, x1, y1), source, left, top, kx, ky, color);
-                column = end + 1;
-            }
+            var a = areas[i];
+            var part = new TexelRect(Math.Max(a.X0, piece.X0), Math.Max(a.Y0, piece.Y0), Math.Min(a.X1, piece.X1), Math.Min(a.Y1, piece.Y1));
+            if (!part.IsEmpty) DrawPiece(sheet, part, source, left, top, kx, ky, color);
         }
     }
 
-    /// <summary>A part of a straight piece, placed where it lies within the whole.</summary>
     private void DrawPiece(SheetTexture sheet, TexelRect p, TexelRect source, float left, float top, float kx, float ky,
         Microsoft.Xna.Framework.Color color) =>
         _batch.Draw(sheet.Texture, new XnaVector2(left + (p.X0 - source.X0) * kx, top + (p.Y0 - source.Y0) * ky),

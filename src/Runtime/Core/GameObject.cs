@@ -13,7 +13,15 @@ public sealed class GameObject : EngineObject
         Transform = new Transform(this);
     }
 
-    public override string Name { get => _name; set => _name = value ?? ""; }
+    public override string Name
+    {
+        get => _name;
+        set
+        {
+            _name = value ?? "";
+            SceneShape.Changed();
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -68,6 +76,7 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.GameObject = this;
         _components.Add(component);
+        SceneShape.Changed();
         if (component is Behaviour b) HeardMoments |= b.Moments;
         if (World is not null)
         {
@@ -82,6 +91,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponentRecord(Component component)
     {
         _components.Remove(component);
+        SceneShape.Changed();
         if (component is not Behaviour) return;
         var heard = Moment.None;
         for (int i = 0; i < _components.Count; i++)

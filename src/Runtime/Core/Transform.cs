@@ -134,6 +134,7 @@ public sealed class Transform : Component
         if (_parent is null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        SceneShape.Changed();
     }
 
     public bool IsChildOf(Transform other)
@@ -156,6 +157,7 @@ public sealed class Transform : Component
     {
         if (ReferenceEquals(parent, _parent)) return;
         Interlocked.Increment(ref _parentingVersion);
+        SceneShape.Changed();
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent.Name}'");
         if (parent is not null && parent.GameObject.World != GameObject.World && GameObject.World is not null)
@@ -184,6 +186,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        SceneShape.Changed();
     }
 
     public Vector3 TransformPoint(Vector3 local)

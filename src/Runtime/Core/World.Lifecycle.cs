@@ -139,6 +139,7 @@ public sealed partial class World
         for (int i = 0; i < components.Count; i++) DestroyComponent(components[i]);
         go.Transform.IsDestroyed = true;
         go.IsDestroyed = true;
+        SceneShape.Changed();
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
     }
@@ -158,5 +159,6 @@ public sealed partial class World
         }
         c.OnDestroyedInWorld();
         c.IsDestroyed = true;
+        SceneShape.Changed();
     }
 }

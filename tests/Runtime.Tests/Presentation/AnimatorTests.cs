@@ -208,6 +208,53 @@ public class AnimatorTests
         Assert.False(body.ActiveSelf);
     }
 
+    [Fact]
+    public void Tracks_and_frames_follow_their_path_to_whatever_object_it_leads_to_now()
+    {
+        using var content = new TestContent();
+        content.WriteSheet("Frog", """{ "pixelsPerUnit": 16, "frames": [ { "name": "A", "x": 0, "y": 0, "w": 16, "h": 16 }, { "name": "B", "x": 16, "y": 0, "w": 16, "h": 16 } ] }""");
+        content.Write("Animations/Blink.json", """
+            { "kind": "clip", "loop": true, "length": 1, "sprites": ["Frog/A", "Frog/B"], "frameRate": 2, "spritePath": "Eye/Lid",
+              "tracks": [ { "path": "Eye", "property": "alpha", "keys": [[0, 0.2], [1, 0.2]] } ] }
+            """);
+        content.Write("Animations/Face.json", """{ "kind": "controller", "states": [ { "name": "Blink", "clip": "Blink" } ] }""");
+        var assets = PresentationAssets.Load(content.Root);
+        using var world = Scene.NewWorld();
+        world.Presentation.Assets = assets;
+        var face = world.At("Face", 0, 0);
+        face.AddComponent<Animator>().Controller = assets.FindController("Face");
+        var eye = world.At("Eye", 0, 0, face.Transform);
+        var eyeLook = eye.AddComponent<SpriteRenderer>();
+        var lid = world.At("Lid", 0, 0, eye.Transform);
+        var lidLook = lid.AddComponent<SpriteRenderer>();
+        world.Tick(Scene.Frame);
+        Assert.Equal(0.2f, eyeLook.Color.A, 4);
+        Assert.Equal("Frog/A", lidLook.Sprite!.Name);
+
+        // Renamed away, the old eye is left alone; a new one under the same name takes its place.
+        eye.Name = "OldEye";
+        eyeLook.Color = Color.White;
+        var newEye = world.At("Eye", 0, 0, face.Transform);
+        var newEyeLook = newEye.AddComponent<SpriteRenderer>();
+        world.Tick(Scene.Frame);
+        Assert.Equal(1f, eyeLook.Color.A);
+        Assert.Equal(0.2f, newEyeLook.Color.A, 4);
+
+        // The lid moves under the new eye, and a renderer is added to an object that had none.
+        lid.Transform.SetParent(newEye.Transform);
+        lidLook.Sprite = null;
+        world.Frames(30);
+        Assert.NotNull(lidLook.Sprite);
+        var oldLid = lid;
+        world.Destroy(oldLid);
+        world.Tick(Scene.Frame);
+        var lateLid = world.At("Lid", 0, 0, newEye.Transform);
+        world.Tick(Scene.Frame);
+        var lateLook = lateLid.AddComponent<SpriteRenderer>();
+        world.Frames(30);
+        Assert.NotNull(lateLook.Sprite);
+    }
+
     [Theory]
     [InlineData("""{ "kind": "clip", "tracks": [ { "property": "wobble", "keys": [[0, 1]] } ] }""",
         "$.tracks[0].property: unknown property \"wobble\" (localPosition, localScale, rotation, color, alpha, groupAlpha, active)")]

@@ -177,24 +177,56 @@ public sealed class Animator : Component
         var sprite = clip.SpriteAt(time);
         if (sprite is not null)
         {
-            var target = Resolve(clip.SpritePathParts);
-            if (target is not null)
-            {
-                var sr = target.GameObject.GetComponent<SpriteRenderer>();
-                if (sr is not null) sr.Sprite = sprite;
-                var image = target.GameObject.GetComponent<Image>();
-                if (image is not null) image.Sprite = sprite;
-            }
+            var bound = Bound(clip);
+            if (bound.SpriteRenderer is not null) bound.SpriteRenderer.Sprite = sprite;
+            if (bound.SpriteImage is not null) bound.SpriteImage.Sprite = sprite;
         }
         var tracks = clip.Tracks;
         for (int i = 0; i < tracks.Length; i++)
         {
-            var track = tracks[i];
-            var target = Resolve(track.PathParts);
-            if (target is null) continue;
-            Apply(target, track.Property, track.Sample(time));
+            // Looked up again whenever a track before it changed what the paths lead to (an object switched off).
+            ref readonly var target = ref Bound(clip).Tracks[i];
+            if (target.Transform is null) continue;
+            Apply(target, tracks[i].Property, tracks[i].Sample(time));
         }
     }
+
+    /// <summary>
+    /// What the clip's paths lead to, found again only when the clip changed or some object anywhere was renamed,
+    /// re-parented, destroyed, or given or stripped of a component since they were last found.
+    /// </summary>
+    private ClipTargets Bound(AnimationClip clip)
+    {
+        if (ReferenceEquals(_bound.Clip, clip) && _bound.Shape == SceneShape.Version) return _bound;
+        _bound.Clip = clip;
+        _bound.Shape = SceneShape.Version;
+        var spriteTarget = Resolve(clip.SpritePathParts);
+        _bound.SpriteRenderer = spriteTarget?.GameObject.GetComponent<SpriteRenderer>();
+        _bound.SpriteImage = spriteTarget?.GameObject.GetComponent<Image>();
+        var tracks = clip.Tracks;
+        if (_bound.Tracks.Length < tracks.Length) _bound.Tracks = new TrackTarget[tracks.Length];
+        for (int i = 0; i < tracks.Length; i++)
+        {
+            var t = Resolve(tracks[i].PathParts);
+            var go = t?.GameObject;
+            _bound.Tracks[i] = new TrackTarget(t, go?.GetComponent<SpriteRenderer>(), go?.GetComponent<UiGraphic>(),
+                go?.GetComponent<CanvasGroup>());
+        }
+        return _bound;
+    }
+
+    private readonly ClipTargets _bound = new();
+
+    private sealed class ClipTargets
+    {
+        public AnimationClip? Clip;
+        public int Shape;
+        public SpriteRenderer? SpriteRenderer;
+        public Image? SpriteImage;
+        public TrackTarget[] Tracks = Array.Empty<TrackTarget>();
+    }
+
+    private readonly record struct TrackTarget(Transform? Transform, SpriteRenderer? Renderer, UiGraphic? Graphic, CanvasGroup? Group);
 
     private Transform? Resolve(string[] parts)
     {
@@ -203,26 +235,23 @@ public sealed class Animator : Component
         return t;
     }
 
-    private static void Apply(Transform target, AnimatedProperty property, Vector4 v)
+    private static void Apply(in TrackTarget target, AnimatedProperty property, Vector4 v)
     {
-        var go = target.GameObject;
+        var transform = target.Transform!;
         switch (property)
         {
-            case AnimatedProperty.LocalPosition: target.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-            case AnimatedProperty.LocalScale: target.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
-            case AnimatedProperty.Rotation: target.LocalRotation = v.X; break;
+            case AnimatedProperty.LocalPosition: transform.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.LocalScale: transform.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.Rotation: transform.LocalRotation = v.X; break;
             case AnimatedProperty.Color:
             case AnimatedProperty.Alpha:
-                var sr = go.GetComponent<SpriteRenderer>();
-                if (sr is not null) sr.Color = Blend(sr.Color, property, v);
-                var g = go.GetComponent<UiGraphic>();
-                if (g is not null) g.Color = Blend(g.Color, property, v);
+                if (target.Renderer is { } sr) sr.Color = Blend(sr.Color, property, v);
+                if (target.Graphic is { } g) g.Color = Blend(g.Color, property, v);
                 break;
             case AnimatedProperty.GroupAlpha:
-                var group = go.GetComponent<CanvasGroup>();
-                if (group is not null) group.Alpha = v.X;
+                if (target.Group is { } group) group.Alpha = v.X;
                 break;
-            case AnimatedProperty.Active: go.SetActive(v.X >= 0.5f); break;
+            case AnimatedProperty.Active: transform.GameObject.SetActive(v.X >= 0.5f); break;
         }
     }
 

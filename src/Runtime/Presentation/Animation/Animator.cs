@@ -177,56 +177,52 @@ public sealed class Animator : Component
         var sprite = clip.SpriteAt(time);
         if (sprite is not null)
         {
-            var bound = Bound(clip);
-            if (bound.SpriteRenderer is not null) bound.SpriteRenderer.Sprite = sprite;
-            if (bound.SpriteImage is not null) bound.SpriteImage.Sprite = sprite;
+            Bind(clip);
+            if (_spriteRenderer is not null) _spriteRenderer.Sprite = sprite;
+            if (_spriteImage is not null) _spriteImage.Sprite = sprite;
         }
         var tracks = clip.Tracks;
         for (int i = 0; i < tracks.Length; i++)
         {
             // Looked up again whenever a track before it changed what the paths lead to (an object switched off).
-            ref readonly var target = ref Bound(clip).Tracks[i];
+            Bind(clip);
+            ref readonly var target = ref _trackTargets[i];
             if (target.Transform is null) continue;
             Apply(target, tracks[i].Property, tracks[i].Sample(time));
         }
     }
 
+    // What the current clip's paths lead to, and the clip and scene count they were found for.
+    private AnimationClip? _boundClip;
+    private int _boundShape;
+    private SpriteRenderer? _spriteRenderer;
+    private Image? _spriteImage;
+    private TrackTarget[] _trackTargets = Array.Empty<TrackTarget>();
+
+    private readonly record struct TrackTarget(Transform? Transform, SpriteRenderer? Renderer, UiGraphic? Graphic, CanvasGroup? Group);
+
     /// <summary>
-    /// What the clip's paths lead to, found again only when the clip changed or some object anywhere was renamed,
+    /// Finds what the clip's paths lead to again, only when the clip changed or some object anywhere was renamed,
     /// re-parented, destroyed, or given or stripped of a component since they were last found.
     /// </summary>
-    private ClipTargets Bound(AnimationClip clip)
+    private void Bind(AnimationClip clip)
     {
-        if (ReferenceEquals(_bound.Clip, clip) && _bound.Shape == SceneShape.Version) return _bound;
-        _bound.Clip = clip;
-        _bound.Shape = SceneShape.Version;
+        if (ReferenceEquals(_boundClip, clip) && _boundShape == SceneShape.Version) return;
+        _boundClip = clip;
+        _boundShape = SceneShape.Version;
         var spriteTarget = Resolve(clip.SpritePathParts);
-        _bound.SpriteRenderer = spriteTarget?.GameObject.GetComponent<SpriteRenderer>();
-        _bound.SpriteImage = spriteTarget?.GameObject.GetComponent<Image>();
+        _spriteRenderer = spriteTarget?.GameObject.GetComponent<SpriteRenderer>();
+        _spriteImage = spriteTarget?.GameObject.GetComponent<Image>();
         var tracks = clip.Tracks;
-        if (_bound.Tracks.Length < tracks.Length) _bound.Tracks = new TrackTarget[tracks.Length];
+        if (_trackTargets.Length < tracks.Length) _trackTargets = new TrackTarget[tracks.Length];
         for (int i = 0; i < tracks.Length; i++)
         {
             var t = Resolve(tracks[i].PathParts);
             var go = t?.GameObject;
-            _bound.Tracks[i] = new TrackTarget(t, go?.GetComponent<SpriteRenderer>(), go?.GetComponent<UiGraphic>(),
+            _trackTargets[i] = new TrackTarget(t, go?.GetComponent<SpriteRenderer>(), go?.GetComponent<UiGraphic>(),
                 go?.GetComponent<CanvasGroup>());
         }
-        return _bound;
     }
-
-    private readonly ClipTargets _bound = new();
-
-    private sealed class ClipTargets
-    {
-        public AnimationClip? Clip;
-        public int Shape;
-        public SpriteRenderer? SpriteRenderer;
-        public Image? SpriteImage;
-        public TrackTarget[] Tracks = Array.Empty<TrackTarget>();
-    }
-
-    private readonly record struct TrackTarget(Transform? Transform, SpriteRenderer? Renderer, UiGraphic? Graphic, CanvasGroup? Group);
 
     private Transform? Resolve(string[] parts)
     {

@@ -162,7 +162,6 @@ public sealed partial class PhysicsWorld
 
     private void Sort()
     {
-        _rigidOrderStale = true;
         for (int i = 0; i < _bodies.Count; i++)
         {
             int depth = 0;

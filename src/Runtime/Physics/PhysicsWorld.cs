@@ -224,14 +224,12 @@ public sealed partial class PhysicsWorld
         // The engine forbids changes inside its step; nothing of ours runs there, but stay safe.
         if (_engine.IsLocked) return;
         if (_structureDirty) RebuildStructure();
-        ListBodiesToSync();
-        for (int i = 0; i < _bodiesToSync.Count; i++)
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            var body = _bodiesToSync[i];
+            var body = _bodies[i];
             if (body.Rigidbody is { } rb) ApplySettings(body, rb);
             PushIfMoved(body);
         }
-        _bodiesToSync.Clear();
         MarkMovedColliders();
         BeginTriggerList();
         for (int i = 0; i < _liveColliders.Count; i++)
@@ -288,53 +286,6 @@ public sealed partial class PhysicsWorld
     }
 
     internal void NoteMoved(Transform t) => _movedTransforms.Add(t);
-
-    // The bodies with a rigidbody, in the body list's order; listed again when that list changes.
-    private readonly List<PhysicsBody> _rigidInOrder = new(64);
-    private bool _rigidOrderStale = true;
-    private readonly List<PhysicsBody> _bodiesToSync = new(64);
-
-    /// <summary>
-    /// The bodies the sync before a step must look at, in the body list's order: those with a rigidbody (whose
-    /// settings may have changed), and a still collider's own body only when its object moved (a body whose object
-    /// did not move has nothing to push). So the many rocks and tiles of a level are not reached at every step, and
-    /// the bodies looked at are placed in the order a walk over the whole list would place them.
-    /// </summary>
-    private void ListBodiesToSync()
-    {
-        if (_rigidOrderStale)
-        {
-            _rigidOrderStale = false;
-            _rigidInOrder.Clear();
-            for (int i = 0; i < _bodies.Count; i++)
-                if (_bodies[i].Rigidbody is not null) _rigidInOrder.Add(_bodies[i]);
-        }
-        _bodiesToSync.Clear();
-        for (int i = 0; i < _rigidInOrder.Count; i++) _bodiesToSync.Add(_rigidInOrder[i]);
-        for (int i = 0; i < _movedTransforms.Count; i++)
-        {
-            var t = _movedTransforms[i];
-            var components = t.GameObject.Components;
-            for (int k = 0; k < components.Count; k++)
-            {
-                if (components[k] is not Collider2D { Host: { Slot: >= 0, Rigidbody: null } own } c) continue;
-                if (ReferenceEquals(own.OwnerCollider, c) && ReferenceEquals(own.Transform, t)) InsertBySlot(own);
-            }
-        }
-    }
-
-    private void InsertBySlot(PhysicsBody body)
-    {
-        int lo = 0, hi = _bodiesToSync.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (_bodiesToSync[mid].Slot < body.Slot) lo = mid + 1;
-            else hi = mid;
-        }
-        if (lo < _bodiesToSync.Count && ReferenceEquals(_bodiesToSync[lo], body)) return;
-        _bodiesToSync.Insert(lo, body);
-    }
 
     /// <summary>
     /// Marks the live colliders on the transforms moved since the last look, which are all the colliders whose
@@ -525,7 +476,6 @@ public sealed partial class PhysicsWorld
         body.Slot = _bodies.Count;
         _bodies.Add(body);
         _bodyOrderChanged = true;
-        _rigidOrderStale = true;
         if (!body.IsStatic) AddMoving(body);
         body.Transform.PhysicsInterest++;
     }
@@ -567,7 +517,6 @@ public sealed partial class PhysicsWorld
     {
         if (body.Slot < 0) return;
         _bodyOrderChanged = true;
-        _rigidOrderStale = true;
         if (SwapOut(_bodies, body.Slot) is { } moved) moved.Slot = body.Slot;
         body.Slot = -1;
         RemoveMoving(body);

@@ -239,6 +239,12 @@ public sealed class Transform : Component
     /// </summary>
     internal PhysicsBody? PlacedByStep;
 
+    /// <summary>Live renderers on this object: while there are any, visibility hears of every move.</summary>
+    internal int PresentationInterest;
+
+    /// <summary>Already on the presentation's list of moved transforms.</summary>
+    internal bool PresentationQueued;
+
     private void Invalidate()
     {
         Version++;
@@ -247,6 +253,11 @@ public sealed class Transform : Component
         {
             PhysicsQueued = true;
             world.Physics.NoteMoved(this);
+        }
+        if (PresentationInterest > 0 && !PresentationQueued && GameObject.World is { } seen)
+        {
+            PresentationQueued = true;
+            seen.Presentation.NoteMoved(this);
         }
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }

@@ -11,7 +11,16 @@ public sealed class PresentationSystem
     private readonly World _world;
     private readonly LiveList<Camera> _cameras = new(c => c.Slot, (c, s) => c.Slot = s);
     // Room for a level's worth from the start, so a level with many sprites and animations never grows them in play.
-    private readonly LiveList<Renderer> _renderers = new(r => r.Slot, (r, s) => r.Slot = s, 512);
+    private readonly LiveList<Renderer> _renderers;
+    // Each live renderer's box and whether it was in view, by its slot: the look at every frame reads these two
+    // arrays and reaches a renderer only when its box changed or it came into or went out of view.
+    private Rect[] _boxes = new Rect[512];
+    private bool[] _shown = new bool[512];
+    // What may have changed a box since the last look: objects with renderers that moved, sprites whose fields
+    // changed, and the renderers whose boxes follow their contents (lines, particles), looked at every time.
+    private readonly List<Transform> _movedTransforms = new(128);
+    private readonly List<Renderer> _changedRenderers = new(64);
+    private readonly List<Renderer> _contentBounded = new(16);
     private readonly LiveList<Animator> _animators = new(a => a.Slot, (a, s) => a.Slot = s, 256);
     private readonly LiveList<ParticleEmitter> _emitters = new(e => e.EmitterSlot, (e, s) => e.EmitterSlot = s);
     private readonly List<Renderer> _drawList = new(256);
@@ -25,6 +34,7 @@ public sealed class PresentationSystem
     internal PresentationSystem(World world)
     {
         _world = world;
+        _renderers = new LiveList<Renderer>(r => r.Slot, PlaceRenderer, 512);
         Ui = new UiSystem(world);
         PresentationContent.RegisterAssetKinds();
     }
@@ -90,12 +100,18 @@ public sealed class PresentationSystem
 
     internal void RendererLiveChanged(Renderer renderer, bool live)
     {
+        var t = renderer.Transform;
         if (live)
         {
             _renderers.Add(renderer);
+            t.PresentationInterest++;
+            if (renderer.BoundsFollowPlacement) BoundsChanged(renderer);
+            else _contentBounded.Add(renderer);
             return;
         }
         _renderers.Remove(renderer);
+        t.PresentationInterest--;
+        if (!renderer.BoundsFollowPlacement) _contentBounded.Remove(renderer);
         if (!renderer.IsVisible) return;
         renderer.IsVisible = false;
         // A renderer switched off on a live object goes out of sight; one that leaves with its object says nothing.
@@ -132,19 +148,76 @@ public sealed class PresentationSystem
         UpdateVisibility();
     }
 
+    /// <summary>A renderer's slot was given or changed: its box and view flag go with it.</summary>
+    private void PlaceRenderer(Renderer r, int slot)
+    {
+        r.Slot = slot;
+        if (slot < 0) return;
+        if (slot >= _boxes.Length)
+        {
+            Array.Resize(ref _boxes, _boxes.Length * 2);
+            Array.Resize(ref _shown, _shown.Length * 2);
+        }
+        _boxes[slot] = r.VisibilityBox;
+        _shown[slot] = r.IsVisible;
+    }
+
+    /// <summary>An object with live renderers moved (itself or through a parent).</summary>
+    internal void NoteMoved(Transform t) => _movedTransforms.Add(t);
+
+    /// <summary>A field that shapes a live sprite's box changed.</summary>
+    internal void BoundsChanged(Renderer r)
+    {
+        if (r.BoundsQueued || r.Slot < 0) return;
+        r.BoundsQueued = true;
+        _changedRenderers.Add(r);
+    }
+
+    private void Refit(Renderer r)
+    {
+        var box = r.Bounds;
+        r.VisibilityBox = box;
+        _boxes[r.Slot] = box;
+    }
+
+    /// <summary>The boxes that may have changed since the last look, worked out again.</summary>
+    private void RefitChanged()
+    {
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            t.PresentationQueued = false;
+            var components = t.GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Renderer { Slot: >= 0, BoundsFollowPlacement: true } r) Refit(r);
+        }
+        _movedTransforms.Clear();
+        for (int i = 0; i < _changedRenderers.Count; i++)
+        {
+            var r = _changedRenderers[i];
+            r.BoundsQueued = false;
+            if (r.Slot >= 0) Refit(r);
+        }
+        _changedRenderers.Clear();
+        for (int i = 0; i < _contentBounded.Count; i++)
+            if (_contentBounded[i].Slot >= 0) Refit(_contentBounded[i]);
+    }
+
     private void UpdateVisibility()
     {
         var camera = MainCamera;
         bool haveView = camera is not null;
         var view = haveView ? camera!.ViewRect : default;
+        RefitChanged();
         _renderers.BeginWalk();
         int n = _renderers.Count;
         for (int i = 0; i < n; i++)
         {
+            bool visible = haveView && _boxes[i].Overlaps(view);
+            if (visible == _shown[i]) continue;
             var r = _renderers[i];
             if (r is null || !r.IsLive) continue;
-            bool visible = haveView && r.Bounds.Overlaps(view);
-            if (visible == r.IsVisible) continue;
+            _shown[i] = visible;
             r.IsVisible = visible;
             _world.Send(r.GameObject, visible ? Moment.BecameVisible : Moment.BecameInvisible,
                 visible ? SendVisible : SendInvisible,
@@ -178,6 +251,8 @@ public sealed class PresentationSystem
         }
         for (int i = 0; i < _renderers.Count; i++)
         {
+            // In view is known by slot, so a culled frame reaches only the renderers it draws.
+            if (cull && !_shown[i]) continue;
             var r = _renderers[i];
             if (r is null || !r.IsLive || (cull && !r.IsVisible) || r.DrawStamp == stamp) continue;
             AddKey(r, layers, stamp, ref count);

@@ -29,6 +29,24 @@ public abstract class Renderer : Component
     /// <summary>The world rectangle the renderer covers.</summary>
     public abstract Rect Bounds { get; }
 
+    /// <summary>
+    /// Whether the bounds change only when the object moves or the renderer says so (<see cref="BoundsChanged"/>);
+    /// otherwise (a line, particles) they follow what it holds, and are looked at every frame.
+    /// </summary>
+    internal virtual bool BoundsFollowPlacement => false;
+
+    /// <summary>The bounds as the last look at visibility worked them out.</summary>
+    internal Rect VisibilityBox;
+
+    /// <summary>Waiting for the next look at visibility to work its bounds out again.</summary>
+    internal bool BoundsQueued;
+
+    /// <summary>A field the bounds are worked out from changed.</summary>
+    protected void BoundsChanged()
+    {
+        if (IsLive) World?.Presentation.BoundsChanged(this);
+    }
+
     // The group as last looked up, kept until a parent or a sorting group changes anywhere.
     private SortingGroup? _group;
     private int _groupParenting = -1, _groupChanges = -1;

@@ -8,23 +8,56 @@ namespace Tonguelash.Runtime;
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite;
+    // What the bounds are worked out from are properties, so a change is heard rather than looked for every frame.
+    private Sprite? _sprite;
+    private bool _flipX, _flipY;
+    private SpriteDrawMode _drawMode = SpriteDrawMode.Simple;
+    private Vector2 _size;
+
+    [TemplateField]
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; BoundsChanged(); } }
+    }
 
     /// <summary>Mirrored left to right about the pivot.</summary>
-    public bool FlipX;
+    [TemplateField]
+    public bool FlipX
+    {
+        get => _flipX;
+        set { if (_flipX != value) { _flipX = value; BoundsChanged(); } }
+    }
 
-    public bool FlipY;
+    [TemplateField]
+    public bool FlipY
+    {
+        get => _flipY;
+        set { if (_flipY != value) { _flipY = value; BoundsChanged(); } }
+    }
 
     /// <summary>Multiplies the sprite's pixels.</summary>
     public Color Color = Color.White;
 
-    public SpriteDrawMode DrawMode = SpriteDrawMode.Simple;
+    [TemplateField]
+    public SpriteDrawMode DrawMode
+    {
+        get => _drawMode;
+        set { if (_drawMode != value) { _drawMode = value; BoundsChanged(); } }
+    }
 
     /// <summary>
     /// The area a tiled sprite covers, in world units at scale 1, placed by the sprite's pivot (a centred sprite
     /// covers an area centred on the object). Unused by simple sprites.
     /// </summary>
-    public Vector2 Size;
+    [TemplateField]
+    public Vector2 Size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; BoundsChanged(); } }
+    }
+
+    internal override bool BoundsFollowPlacement => true;
 
     /// <summary>The pieces a tiled sprite is drawn as (for a simple sprite, as if it were tiled over its own size).</summary>
     public SpriteTiling Tiling =>

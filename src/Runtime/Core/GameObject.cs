@@ -35,7 +35,11 @@ public sealed class GameObject : EngineObject
             _layer = value;
             // The physics looks at a collider's layer again only when told it may have changed.
             for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Collider2D c) c.LayerPending = true;
+            {
+                if (_components[i] is not Collider2D c) continue;
+                c.LayerPending = true;
+                if (c.Slot >= 0) World?.Physics.ColliderSetChanged();
+            }
         }
     }
 

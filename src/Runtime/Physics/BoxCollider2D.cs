@@ -8,7 +8,19 @@ namespace Tonguelash.Runtime;
 /// <summary>A box collider. Template fields: <c>size</c> (width, height in the object's units), <c>offset</c>, <c>isTrigger</c>.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public System.Numerics.Vector2 size = System.Numerics.Vector2.One;
+    private System.Numerics.Vector2 _size = System.Numerics.Vector2.One;
+
+    [TemplateField]
+    public System.Numerics.Vector2 size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            FieldChanged();
+        }
+    }
 
     internal override System.Numerics.Vector2 ShapeFields => size;
 

@@ -6,7 +6,19 @@ namespace Tonguelash.Runtime;
 /// <summary>A circle collider. Template fields: <c>radius</c> (scaled by the larger of the object's x and y scale), <c>offset</c>, <c>isTrigger</c>.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    [TemplateField]
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            FieldChanged();
+        }
+    }
 
     internal override Vector2 ShapeFields => new(radius, 0);
 

@@ -15,17 +15,49 @@ namespace Tonguelash.Runtime;
 /// </remarks>
 public abstract class Collider2D : Component
 {
+    // The template fields are properties that tell the physics when they change, so the sync before a step
+    // looks at the colliders that changed rather than at every collider of the level.
+    private bool _isTrigger;
+    private Vector2 _offset;
+
     /// <summary>Overlaps are reported as trigger notifications and nothing is pushed.</summary>
-    public bool isTrigger;
+    [TemplateField]
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // Which colliders are triggers is kept between steps: a change has them listed again.
+            if (Slot >= 0) Physics?.ColliderSetChanged();
+        }
+    }
 
     /// <summary>The shape's centre relative to the object, in the object's local units.</summary>
-    public Vector2 offset;
+    [TemplateField]
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            if (_offset == value) return;
+            _offset = value;
+            FieldChanged();
+        }
+    }
 
     /// <summary>Same as <see cref="isTrigger"/>.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
         set => isTrigger = value;
+    }
+
+    /// <summary>A field of the shape changed: the next sync refreshes this collider.</summary>
+    protected void FieldChanged()
+    {
+        if (Slot >= 0) Physics?.QueueRefresh(this);
     }
 
     /// <summary>The body this collider belongs to, when it is a <see cref="Rigidbody2D"/>.</summary>
@@ -48,6 +80,8 @@ public abstract class Collider2D : Component
     // it need not reach every object of a level to see that nothing moved.
     internal bool LayerPending;
     internal bool MovePending;
+    // On the list of colliders the next sync looks at.
+    internal bool RefreshQueued;
     internal bool AppliedTrigger;
     internal int AppliedLayer;
     internal Vector2 AppliedCenter;

@@ -26,6 +26,9 @@ internal sealed class PhysicsBody
     /// </summary>
     public BodyType Kind;
 
+    /// <summary>On the list of bodies the next sync looks at.</summary>
+    public bool PushQueued;
+
     public Body Engine { get; }
 
     /// <summary>The transform this body and its transform keep in agreement.</summary>

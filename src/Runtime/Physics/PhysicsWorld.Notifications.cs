@@ -88,10 +88,15 @@ public sealed partial class PhysicsWorld
     // A static body moved by a move-to since the sync: the kept bounds of triggers on static bodies are stale.
     private bool _stillMovedSinceSync;
 
-    private void BeginTriggerList()
+    /// <summary>
+    /// A new list of triggers; the layers of still colliders are kept when only the changed colliders are looked at
+    /// (nothing that could change them happened since the last full look).
+    /// </summary>
+    private void BeginTriggerList(bool keepStillLayers)
     {
         _triggerCount = 0;
-        _listenedLayers = _stillLayers = 0;
+        _listenedLayers = 0;
+        if (!keepStillLayers) _stillLayers = 0;
         _stillMovedSinceSync = false;
     }
 

@@ -37,6 +37,16 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _removedRigidbodies = new(16);
     private readonly List<Transform> _movedTransforms = new(128);
     private readonly List<PhysicsBody> _placedSinceStep = new(32);
+    // Bodies whose objects moved or whose rigidbody's settings changed since the last sync: the only ones a walk of
+    // every body would find anything to do for. Taken in the body list's order, as that walk would.
+    private readonly List<PhysicsBody> _toPush = new(64);
+    // Colliders whose objects moved or whose shape fields changed since the last sync, and the live triggers in
+    // collider order as the last full pass found them. A collider coming or going, a layer or trigger flag, a body
+    // kind or a new home changes what a full pass would find (which are triggers, on which layers still bodies lie),
+    // and has the next sync make one.
+    private readonly List<Collider2D> _toRefresh = new(64);
+    private readonly List<Collider2D> _liveTriggers = new(64);
+    private bool _collidersChanged = true;
     private readonly QueryReportFixtureDelegate _spreadCallback;
     private bool _structureDirty;
     private int _nextAttachment;
@@ -188,6 +198,7 @@ public sealed partial class PhysicsWorld
 
     internal void ColliderLiveChanged(Collider2D c, bool live)
     {
+        _collidersChanged = true;
         if (live)
         {
             if (c.Slot < 0)
@@ -224,26 +235,150 @@ public sealed partial class PhysicsWorld
         // The engine forbids changes inside its step; nothing of ours runs there, but stay safe.
         if (_engine.IsLocked) return;
         if (_structureDirty) RebuildStructure();
-        for (int i = 0; i < _bodies.Count; i++)
+        QueueMovedBodies();
+        SortBySlot(_toPush);
+        for (int i = 0; i < _toPush.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _toPush[i];
+            body.PushQueued = false;
+            if (body.Slot < 0) continue;
             if (body.Rigidbody is { } rb) ApplySettings(body, rb);
             PushIfMoved(body);
         }
+        _toPush.Clear();
         MarkMovedColliders();
-        BeginTriggerList();
+        if (_collidersChanged) SyncEveryCollider();
+        else SyncChangedColliders();
+        ForgetMoved();
+    }
+
+    private static bool NeedsRefresh(Collider2D c) =>
+        c.MovePending || c.LayerPending || c.isTrigger != c.AppliedTrigger || c.offset != c.AppliedOffset
+        || c.ShapeFields != c.AppliedShapeFields;
+
+    /// <summary>Every live collider in order: refreshed where anything changed, and noted for the trigger pass.</summary>
+    private void SyncEveryCollider()
+    {
+        BeginTriggerList(keepStillLayers: false);
+        _liveTriggers.Clear();
         for (int i = 0; i < _liveColliders.Count; i++)
         {
             var c = _liveColliders[i];
-            if (c.MovePending || c.LayerPending || c.isTrigger != c.AppliedTrigger || c.offset != c.AppliedOffset
-                || c.ShapeFields != c.AppliedShapeFields)
+            if (NeedsRefresh(c))
             {
                 c.MovePending = c.LayerPending = false;
                 RefreshCollider(c);
             }
             NoteForTriggerPass(c);
+            if (c.isTrigger) _liveTriggers.Add(c);
         }
-        ForgetMoved();
+        for (int i = 0; i < _toRefresh.Count; i++) _toRefresh[i].RefreshQueued = false;
+        _toRefresh.Clear();
+        _collidersChanged = false;
+    }
+
+    /// <summary>
+    /// Only the colliders that changed, in collider order as the full pass takes them, then the triggers noted for
+    /// the trigger pass; the layers of still colliders stand from the last full pass.
+    /// </summary>
+    private void SyncChangedColliders()
+    {
+        SortBySlot(_toRefresh);
+        for (int i = 0; i < _toRefresh.Count; i++)
+        {
+            var c = _toRefresh[i];
+            c.RefreshQueued = false;
+            if (c.Slot < 0 || !NeedsRefresh(c)) continue;
+            c.MovePending = c.LayerPending = false;
+            RefreshCollider(c);
+        }
+        _toRefresh.Clear();
+        if (_collidersChanged)
+        {
+            // A refresh gave a collider a new home: what the triggers meet is listed from scratch.
+            BeginTriggerList(keepStillLayers: false);
+            _liveTriggers.Clear();
+            for (int i = 0; i < _liveColliders.Count; i++)
+            {
+                var c = _liveColliders[i];
+                NoteForTriggerPass(c);
+                if (c.isTrigger) _liveTriggers.Add(c);
+            }
+            _collidersChanged = false;
+            return;
+        }
+        BeginTriggerList(keepStillLayers: true);
+        for (int i = 0; i < _liveTriggers.Count; i++) NoteForTriggerPass(_liveTriggers[i]);
+    }
+
+    /// <summary>Insertion sort by collider slot: the list is short and allocation-free to sort.</summary>
+    private static void SortBySlot(List<Collider2D> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Slot > c.Slot)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    /// <summary>The bodies on moved objects that are not where their objects are (the step's own moves agree).</summary>
+    private void QueueMovedBodies()
+    {
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var t = _movedTransforms[i];
+            var components = t.GameObject.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                var body = components[k] switch
+                {
+                    Rigidbody2D rb => rb.Body,
+                    Collider2D { Host: { Rigidbody: null } own } when ReferenceEquals(own.Transform, t) => own,
+                    _ => null,
+                };
+                if (body is { Slot: >= 0 } && t.Version != body.SyncedVersion) QueuePush(body);
+            }
+        }
+    }
+
+    /// <summary>A rigidbody's settings changed, or its object moved: the next sync looks at its body.</summary>
+    internal void QueuePush(PhysicsBody body)
+    {
+        if (body.PushQueued) return;
+        body.PushQueued = true;
+        _toPush.Add(body);
+    }
+
+    private static void SortBySlot(List<PhysicsBody> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var b = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Slot > b.Slot)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = b;
+        }
+    }
+
+    /// <summary>Something changed what a full pass over the colliders would find.</summary>
+    internal void ColliderSetChanged() => _collidersChanged = true;
+
+    /// <summary>A live collider's shape fields changed: the next sync refreshes it.</summary>
+    internal void QueueRefresh(Collider2D c)
+    {
+        if (c.RefreshQueued) return;
+        c.RefreshQueued = true;
+        _toRefresh.Add(c);
     }
 
     /// <summary>
@@ -300,7 +435,11 @@ public sealed partial class PhysicsWorld
             if (t.PlacedByStep is { } placed && StillAsPlaced(placed, t)) continue;
             var components = t.GameObject.Components;
             for (int k = 0; k < components.Count; k++)
-                if (components[k] is Collider2D { Slot: >= 0 } c) c.MovePending = true;
+            {
+                if (components[k] is not Collider2D { Slot: >= 0 } c) continue;
+                c.MovePending = true;
+                QueueRefresh(c);
+            }
         }
     }
 
@@ -353,6 +492,7 @@ public sealed partial class PhysicsWorld
     private void RebuildStructure()
     {
         _structureDirty = false;
+        _collidersChanged = true;
 
         // Bodies first, so a collider that went with its body knows it is parked with it.
         for (int i = 0; i < _removedRigidbodies.Count; i++)
@@ -542,6 +682,7 @@ public sealed partial class PhysicsWorld
         var wanted = HostRigidbodyOf(c);
         if (c.Host is not null && (c.Host == wanted || (wanted is null && ReferenceEquals(c.Host.OwnerCollider, c)))) return;
         DetachCollider(c);
+        _collidersChanged = true;
         if (wanted is null)
         {
             var t = c.Transform;
@@ -637,6 +778,7 @@ public sealed partial class PhysicsWorld
         var fixture = c.Fixture!;
         if (c.isTrigger != c.AppliedTrigger)
         {
+            _collidersChanged = true;
             fixture.IsSensor = c.isTrigger;
             fixture.CollidesWith = EngineMask(c, c.GameObject.Layer & 31);
             c.AppliedTrigger = c.isTrigger;
@@ -644,6 +786,7 @@ public sealed partial class PhysicsWorld
         }
         if (c.GameObject.Layer != c.AppliedLayer)
         {
+            _collidersChanged = true;
             int layer = c.GameObject.Layer & 31;
             fixture.CollisionCategories = (Category)(1 << layer);
             fixture.CollidesWith = EngineMask(c, layer);
@@ -682,6 +825,7 @@ public sealed partial class PhysicsWorld
         {
             engine.BodyType = EngineType(rb.bodyType);
             body.Kind = engine.BodyType;
+            _collidersChanged = true;
             if (body.Slot >= 0)
             {
                 if (body.IsStatic) RemoveMoving(body);

@@ -13,17 +13,50 @@ namespace Tonguelash.Runtime;
 /// </remarks>
 public sealed class Rigidbody2D : Component
 {
+    // The settings the engine hears of are properties: a change queues the body for the next sync, which then
+    // need not look at every body of the level to find the few that changed.
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    private float _mass = 1f;
+    private float _linearDrag;
+    private bool _fixedRotation = true;
+
     /// <summary>Dynamic bodies are pushed and make contacts; kinematic ones move by velocity; static ones stay.</summary>
-    public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    [TemplateField]
+    public RigidbodyType2D bodyType
+    {
+        get => _bodyType;
+        set { if (_bodyType != value) { _bodyType = value; SettingsChanged(); } }
+    }
 
     /// <summary>Mass of a dynamic body; 0 or less takes the mass from the colliders' areas.</summary>
-    public float mass = 1f;
+    [TemplateField]
+    public float mass
+    {
+        get => _mass;
+        set { if (!_mass.Equals(value)) { _mass = value; SettingsChanged(); } }
+    }
 
     /// <summary>Linear damping: each step the engine multiplies the velocity by 1 − dt × linearDrag.</summary>
-    public float linearDrag;
+    [TemplateField]
+    public float linearDrag
+    {
+        get => _linearDrag;
+        set { if (!_linearDrag.Equals(value)) { _linearDrag = value; SettingsChanged(); } }
+    }
 
     /// <summary>When set (the default in this top-down game) the body never turns by itself.</summary>
-    public bool fixedRotation = true;
+    [TemplateField]
+    public bool fixedRotation
+    {
+        get => _fixedRotation;
+        set { if (_fixedRotation != value) { _fixedRotation = value; SettingsChanged(); } }
+    }
+
+    // A body not made yet, or parked, takes its settings when it is made or comes back.
+    private void SettingsChanged()
+    {
+        if (Body is { Slot: >= 0 } body) Physics?.QueuePush(body);
+    }
 
     /// <summary>
     /// Whether a fast step of this body is swept against passing through thin things (the default). The sweep

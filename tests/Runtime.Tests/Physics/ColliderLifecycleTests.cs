@@ -105,6 +105,31 @@ public class ColliderLifecycleTests
     }
 
     [Fact]
+    public void Settings_changed_in_a_settled_level_reach_the_engine_at_the_next_step()
+    {
+        // A level that has settled: nothing comes or goes, the wall never moves, so only the changes tell.
+        using var scene = new PhysicsScene();
+        var wall = scene.Wall("Wall", new Vector2(3, 0), new Vector2(0.2f, 0.2f));
+        var ball = scene.Ball("Ball", new Vector2(0, 0.6f), 0.25f);
+        ball.Rb.Velocity = new Vector2(1, 0);
+        scene.Step(10);
+        Assert.Equal(1f, ball.Rb.Velocity.X, 3);
+
+        ball.Rb.linearDrag = 10f;
+        scene.Step();
+        Assert.InRange(ball.Rb.Velocity.X, 0.7f, 0.9f);   // 1 - 0.02 x 10 = 0.8
+        ball.Rb.linearDrag = 0f;
+        ball.Rb.Velocity = new Vector2(2, 0);
+
+        // The wall grows into the ball's path while it flies, and stops it.
+        scene.Step(5);
+        wall.Box.size = new Vector2(0.2f, 2f);
+        scene.Step(60);
+        Assert.Equal(1, ball.Log.Count("enter", "Wall"));
+        Assert.InRange(ball.Rb.Position.X, 2f, 2.9f);
+    }
+
+    [Fact]
     public void Resizing_a_collider_at_run_time_applies_at_the_next_step_and_scaling_its_object_at_once()
     {
         using var scene = new PhysicsScene();

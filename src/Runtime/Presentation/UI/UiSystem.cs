@@ -176,19 +176,25 @@ public sealed class UiSystem
     private void Visit(GameObject go, Frame frame, bool isCanvasRoot)
     {
         if (!go.ActiveInHierarchy) return;
-        if (!isCanvasRoot) frame = Place(go, frame);
         var components = go.Components;
+        // One walk of the components finds the rectangle and the groups: a frame lays out every element it shows.
         RectTransform? rect = null;
+        float alpha = 1f;
+        bool interactable = true, blocks = true;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup g && g.Enabled)
             {
-                frame.Alpha *= g.Alpha;
-                frame.Interactable &= g.Interactable;
-                frame.Blocks &= g.BlocksRaycasts;
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
             }
-            else if (components[i] is RectTransform r) rect = r;
+            else if (rect is null && components[i] is RectTransform { IsDestroyed: false } r) rect = r;
         }
+        if (!isCanvasRoot) frame = Place(go, rect, frame);
+        frame.Alpha *= alpha;
+        frame.Interactable &= interactable;
+        frame.Blocks &= blocks;
         var screenRect = frame.ScreenRect;
         if (rect is not null) rect.ScreenRect = screenRect;
         for (int i = 0; i < components.Count; i++)
@@ -206,12 +212,11 @@ public sealed class UiSystem
     }
 
     /// <summary>An element's frame inside its parent's.</summary>
-    private static Frame Place(GameObject go, Frame parent)
+    private static Frame Place(GameObject go, RectTransform? rect, Frame parent)
     {
         var t = go.Transform;
         var local = t.LocalPosition;
         var scale = t.LocalScale;
-        var rect = go.GetComponent<RectTransform>();
         Vector2 anchorMin = rect?.AnchorMin ?? Vector2.Zero, anchorMax = rect?.AnchorMax ?? Vector2.One;
         Vector2 sizeDelta = rect?.SizeDelta ?? Vector2.Zero, pivot = rect?.Pivot ?? parent.Pivot;
         var pmin = parent.LocalMin;

@@ -137,11 +137,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             $"startup: window and graphics up at {_windowUpMs:0} ms, first frame shown at {_stats.FirstShownMs:0} ms, content and scene at {FrameStats.SinceStart():0} ms"));
         if (!_pointer.Watched) _session.Note("pointer: SDL event watch unavailable, polling the mouse once per frame");
         _audio = AudioOutput.Open(_session.Note);
+        PreloadSounds();
         StartDrawing();
         // A focus change while it loaded counts once it runs.
         if (_focusWhileLoading is bool focus) _world.SetFocus(focus);
         return true;
     }
+
+    /// <summary>The game's sound effects, loaded while the loading frame still shows (the music loads as it starts).</summary>
+    private void PreloadSounds()
+    {
+        if (_audio is null) return;
+        var clips = new List<AudioClip>();
+        _world.Presentation.Assets.AudioClipsIn(SoundEffectsFolder, clips);
+        var paths = new string[clips.Count];
+        for (int i = 0; i < clips.Count; i++) paths[i] = clips[i].FilePath;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _audio.Preload(paths);
+        _session.Note(string.Create(CultureInfo.InvariantCulture,
+            $"sounds: {paths.Length} effects loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
+    }
+
+    private const string SoundEffectsFolder = "SFX";
 
     private void Focus(bool focus)
     {

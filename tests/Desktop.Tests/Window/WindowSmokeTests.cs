@@ -25,7 +25,12 @@ public sealed class WindowSmokeTests : IDisposable
         // The IHDR chunk: width and height, big-endian, at bytes 16 and 20.
         Assert.Equal(270, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
         Assert.Equal(480, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
-        Assert.Contains(File.ReadAllLines(log), l => l.Contains("frames: first drawn"));
+        var lines = File.ReadAllLines(log);
+        Assert.Contains(lines, l => l.Contains("frames: first drawn"));
+        // Every sound effect is loaded before the first frame, so none reads its file in the middle of play.
+        int effects = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "SFX"), "*.wav", SearchOption.AllDirectories).Length;
+        Assert.True(effects > 0);
+        Assert.Contains(lines, l => l.Contains($"sounds: {effects} effects loaded"));
     }
 
     [WindowFact]

@@ -31,13 +31,10 @@ internal sealed class AudioOutput : IDisposable
     }
 
     /// <summary>
-    /// Loads the sound effects before play: loaded at its first play, each would read its file and allocate in the
-    /// middle of a frame (a bite, a sting heard for the first time).
+    /// Loads a WAV file before play: loaded at its first play, it would read its file and allocate in the middle of
+    /// a frame (a bite, a sting heard for the first time).
     /// </summary>
-    public void Preload(IReadOnlyList<string> paths)
-    {
-        for (int i = 0; i < paths.Count; i++) Clip(paths[i]);
-    }
+    public void Preload(string path) => Clip(path);
 
     /// <summary>A WAV file played once over whatever is playing.</summary>
     public void PlayOnce(string path, float volume = 1f)

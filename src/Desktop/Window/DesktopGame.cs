@@ -150,12 +150,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_audio is null) return;
         var clips = new List<AudioClip>();
         _world.Presentation.Assets.AudioClipsIn(SoundEffectsFolder, clips);
-        var paths = new string[clips.Count];
-        for (int i = 0; i < clips.Count; i++) paths[i] = clips[i].FilePath;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        _audio.Preload(paths);
+        foreach (var clip in clips) _audio.Preload(clip.FilePath);
         _session.Note(string.Create(CultureInfo.InvariantCulture,
-            $"sounds: {paths.Length} effects loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
+            $"sounds: {clips.Count} effects loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms"));
     }
 
     private const string SoundEffectsFolder = "SFX";

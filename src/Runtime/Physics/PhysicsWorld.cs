@@ -236,7 +236,7 @@ public sealed partial class PhysicsWorld
         if (_engine.IsLocked) return;
         if (_structureDirty) RebuildStructure();
         QueueMovedBodies();
-        SortBySlot(_toPush);
+        SortBySlot(_toPush, static b => b.Slot);
         for (int i = 0; i < _toPush.Count; i++)
         {
             var body = _toPush[i];
@@ -247,8 +247,7 @@ public sealed partial class PhysicsWorld
         }
         _toPush.Clear();
         MarkMovedColliders();
-        if (_collidersChanged) SyncEveryCollider();
-        else SyncChangedColliders();
+        SyncColliders();
         ForgetMoved();
     }
 
@@ -256,74 +255,65 @@ public sealed partial class PhysicsWorld
         c.MovePending || c.LayerPending || c.isTrigger != c.AppliedTrigger || c.offset != c.AppliedOffset
         || c.ShapeFields != c.AppliedShapeFields;
 
-    /// <summary>Every live collider in order: refreshed where anything changed, and noted for the trigger pass.</summary>
-    private void SyncEveryCollider()
+    /// <summary>
+    /// The colliders that changed are refreshed (all of them, in order, after a change to what a full pass finds;
+    /// else those queued, in the same order), then the triggers are noted for the trigger pass. The live triggers
+    /// and the layers of still colliders are listed again only when something could have changed them, a refresh
+    /// that gives a collider a new home included.
+    /// </summary>
+    private void SyncColliders()
     {
+        if (_collidersChanged)
+        {
+            for (int i = 0; i < _liveColliders.Count; i++)
+                if (NeedsRefresh(_liveColliders[i])) Refresh(_liveColliders[i]);
+        }
+        else
+        {
+            SortBySlot(_toRefresh, static c => c.Slot);
+            for (int i = 0; i < _toRefresh.Count; i++)
+                if (_toRefresh[i].Slot >= 0 && NeedsRefresh(_toRefresh[i])) Refresh(_toRefresh[i]);
+        }
+        for (int i = 0; i < _toRefresh.Count; i++) _toRefresh[i].RefreshQueued = false;
+        _toRefresh.Clear();
+
+        if (!_collidersChanged)
+        {
+            BeginTriggerList(keepStillLayers: true);
+            for (int i = 0; i < _liveTriggers.Count; i++) NoteForTriggerPass(_liveTriggers[i]);
+            return;
+        }
         BeginTriggerList(keepStillLayers: false);
         _liveTriggers.Clear();
         for (int i = 0; i < _liveColliders.Count; i++)
         {
             var c = _liveColliders[i];
-            if (NeedsRefresh(c))
-            {
-                c.MovePending = c.LayerPending = false;
-                RefreshCollider(c);
-            }
             NoteForTriggerPass(c);
             if (c.isTrigger) _liveTriggers.Add(c);
         }
-        for (int i = 0; i < _toRefresh.Count; i++) _toRefresh[i].RefreshQueued = false;
-        _toRefresh.Clear();
         _collidersChanged = false;
     }
 
-    /// <summary>
-    /// Only the colliders that changed, in collider order as the full pass takes them, then the triggers noted for
-    /// the trigger pass; the layers of still colliders stand from the last full pass.
-    /// </summary>
-    private void SyncChangedColliders()
+    private void Refresh(Collider2D c)
     {
-        SortBySlot(_toRefresh);
-        for (int i = 0; i < _toRefresh.Count; i++)
-        {
-            var c = _toRefresh[i];
-            c.RefreshQueued = false;
-            if (c.Slot < 0 || !NeedsRefresh(c)) continue;
-            c.MovePending = c.LayerPending = false;
-            RefreshCollider(c);
-        }
-        _toRefresh.Clear();
-        if (_collidersChanged)
-        {
-            // A refresh gave a collider a new home: what the triggers meet is listed from scratch.
-            BeginTriggerList(keepStillLayers: false);
-            _liveTriggers.Clear();
-            for (int i = 0; i < _liveColliders.Count; i++)
-            {
-                var c = _liveColliders[i];
-                NoteForTriggerPass(c);
-                if (c.isTrigger) _liveTriggers.Add(c);
-            }
-            _collidersChanged = false;
-            return;
-        }
-        BeginTriggerList(keepStillLayers: true);
-        for (int i = 0; i < _liveTriggers.Count; i++) NoteForTriggerPass(_liveTriggers[i]);
+        c.MovePending = c.LayerPending = false;
+        RefreshCollider(c);
     }
 
-    /// <summary>Insertion sort by collider slot: the list is short and allocation-free to sort.</summary>
-    private static void SortBySlot(List<Collider2D> list)
+    /// <summary>Insertion sort by slot: the lists are short, and this allocates nothing.</summary>
+    private static void SortBySlot<T>(List<T> list, Func<T, int> slot)
     {
         for (int i = 1; i < list.Count; i++)
         {
-            var c = list[i];
+            var item = list[i];
+            int at = slot(item);
             int j = i - 1;
-            while (j >= 0 && list[j].Slot > c.Slot)
+            while (j >= 0 && slot(list[j]) > at)
             {
                 list[j + 1] = list[j];
                 j--;
             }
-            list[j + 1] = c;
+            list[j + 1] = item;
         }
     }
 
@@ -353,21 +343,6 @@ public sealed partial class PhysicsWorld
         if (body.PushQueued) return;
         body.PushQueued = true;
         _toPush.Add(body);
-    }
-
-    private static void SortBySlot(List<PhysicsBody> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var b = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Slot > b.Slot)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = b;
-        }
     }
 
     /// <summary>Something changed what a full pass over the colliders would find.</summary>

@@ -254,7 +254,7 @@ public sealed class PresentationSystem
             // In view is known by slot, so a culled frame reaches only the renderers it draws.
             if (cull && !_shown[i]) continue;
             var r = _renderers[i];
-            if (r is null || !r.IsLive || (cull && !r.IsVisible) || r.DrawStamp == stamp) continue;
+            if (r is null || !r.IsLive || r.DrawStamp == stamp) continue;
             AddKey(r, layers, stamp, ref count);
         }
         SortKeys(_keys.AsSpan(0, count));

@@ -18,7 +18,7 @@ public sealed class SpriteRenderer : Renderer
     public Sprite? Sprite
     {
         get => _sprite;
-        set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; BoundsChanged(); } }
+        set { if (!ReferenceEquals(_sprite, value)) { _sprite = value; ShapeChanged(); } }
     }
 
     /// <summary>Mirrored left to right about the pivot.</summary>
@@ -26,14 +26,14 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX
     {
         get => _flipX;
-        set { if (_flipX != value) { _flipX = value; BoundsChanged(); } }
+        set { if (_flipX != value) { _flipX = value; ShapeChanged(); } }
     }
 
     [TemplateField]
     public bool FlipY
     {
         get => _flipY;
-        set { if (_flipY != value) { _flipY = value; BoundsChanged(); } }
+        set { if (_flipY != value) { _flipY = value; ShapeChanged(); } }
     }
 
     /// <summary>Multiplies the sprite's pixels.</summary>
@@ -43,7 +43,7 @@ public sealed class SpriteRenderer : Renderer
     public SpriteDrawMode DrawMode
     {
         get => _drawMode;
-        set { if (_drawMode != value) { _drawMode = value; BoundsChanged(); } }
+        set { if (_drawMode != value) { _drawMode = value; ShapeChanged(); } }
     }
 
     /// <summary>
@@ -54,7 +54,7 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 Size
     {
         get => _size;
-        set { if (_size != value) { _size = value; BoundsChanged(); } }
+        set { if (_size != value) { _size = value; ShapeChanged(); } }
     }
 
     internal override bool BoundsFollowPlacement => true;
@@ -77,32 +77,28 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    // The bounds as last worked out, and what they were worked out from: visibility asks for every sprite in
-    // every frame, and most of a level's sprites (its floor, walls and dressing) never move.
+    // The bounds as last worked out, for the transform's version they were worked out at: the world pass asks for
+    // them at every sprite it draws, and most of a level's sprites (its floor, walls and dressing) never move. A
+    // change of the fields above forgets them.
     private Rect _bounds;
     private int _boundsVersion = -1;
-    private Sprite? _boundsSprite;
-    private bool _boundsFlipX, _boundsFlipY;
-    private SpriteDrawMode _boundsMode;
-    private Vector2 _boundsSize;
 
     public override Rect Bounds
     {
         get
         {
             var t = Transform;
-            if (t.Version == _boundsVersion && ReferenceEquals(Sprite, _boundsSprite) && FlipX == _boundsFlipX
-                && FlipY == _boundsFlipY && DrawMode == _boundsMode && Size == _boundsSize)
-                return _bounds;
+            if (t.Version == _boundsVersion) return _bounds;
             _bounds = WorkOutBounds(t);
             _boundsVersion = t.Version;
-            _boundsSprite = Sprite;
-            _boundsFlipX = FlipX;
-            _boundsFlipY = FlipY;
-            _boundsMode = DrawMode;
-            _boundsSize = Size;
             return _bounds;
         }
+    }
+
+    private void ShapeChanged()
+    {
+        _boundsVersion = -1;
+        BoundsChanged();
     }
 
     private Rect WorkOutBounds(Transform t)

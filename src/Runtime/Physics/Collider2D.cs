@@ -96,6 +96,15 @@ public abstract class Collider2D : Component
     internal int StillBoundsVersion;
     internal Vector2 StillLo, StillHi;
 
+    // This collider's entry in the world's collider index: the bounds and cells it is entered with, its place in
+    // the index's list (-1 when out), its place in the order of answers, and the last question that met it.
+    internal Vector2 IndexLo, IndexHi;
+    internal int IndexX0, IndexY0, IndexX1, IndexY1;
+    internal bool IndexEverywhere;
+    internal int IndexSlot = -1;
+    internal int IndexSerial;
+    internal int IndexStamp;
+
     /// <summary>The shape's own template fields as they are now (box size, or circle radius in x).</summary>
     internal abstract Vector2 ShapeFields { get; }
 
@@ -135,6 +144,10 @@ public abstract class Collider2D : Component
         AttachmentId = 0;
         SyncedVersion = int.MinValue;
         StillBoundsAttachment = 0;
+        IndexSlot = -1;
+        IndexSerial = 0;
+        IndexEverywhere = false;
+        IndexStamp = 0;
     }
 
     protected internal override void OnLiveChanged(bool live) => Physics?.ColliderLiveChanged(this, live);

@@ -29,6 +29,9 @@ internal sealed class PhysicsBody
     /// <summary>On the list of bodies the next sync looks at.</summary>
     public bool PushQueued;
 
+    /// <summary>Put somewhere, or moved by the step, since its colliders were last entered in the collider index.</summary>
+    public bool IndexQueued;
+
     public Body Engine { get; }
 
     /// <summary>The transform this body and its transform keep in agreement.</summary>

@@ -240,8 +240,6 @@ public sealed partial class PhysicsWorld
         PhysicsBody hostA, out Collider2D? only)
     {
         only = null;
-        var box = new AABB(lo.ToEngine(), hi.ToEngine());
-        var broadPhase = _engine.ContactManager.BroadPhase;
         for (int i = 0; i < _nearItems.Count; i++)
         {
             var b = _occupants[_nearItems[i]];
@@ -249,24 +247,11 @@ public sealed partial class PhysicsWorld
             if (!b.IsLive || b.Host is not { } hostB || b.Fixture is not { } fixture || hostB == hostA) continue;
             if (((int)fixture.CollisionCategories & mask) == 0 || hostB.Engine.BodyType != BodyType.Dynamic) continue;
             if (!_layers.Collide(layer, b.GameObject.Layer)) continue;
-            if (!InBroadPhaseBox(fixture, broadPhase, ref box)) continue;
             if (!ShapeOverlap.Overlap(shape, b.WorldGeometry(), 0f)) continue;
             if (only is not null) return 2;
             only = b;
         }
         return only is null ? 0 : 1;
-    }
-
-    /// <summary>Whether a query of the broad phase with this box would report the fixture: its bounds there meet it.</summary>
-    private static bool InBroadPhaseBox(Fixture fixture, IBroadPhase broadPhase, ref AABB box)
-    {
-        var proxies = fixture.Proxies;
-        for (int p = 0; p < fixture.ProxyCount; p++)
-        {
-            broadPhase.GetFatAABB(proxies[p].ProxyId, out var fat);
-            if (AABB.TestOverlap(ref fat, ref box)) return true;
-        }
-        return false;
     }
 
     /// <summary>Enters in the occupancy grid every collider of a moving body whose layer some trigger listens to.</summary>

@@ -13,11 +13,7 @@ public sealed partial class PhysicsWorld
     /// <summary>How close two shapes count as touching: the engine keeps solid shapes about this far apart.</summary>
     internal const float TouchTolerance = 0.02f;
 
-    private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
-    private readonly QueryReportFixtureDelegate _triggerCallback;
-    private int _triggerMask;
-    private bool _triggerNeedsDynamic;
     private readonly List<Collider2D> _candidates = new(64);
     private List<RaycastHit2D>? _rayResults;
     private int _rayMask;
@@ -172,49 +168,39 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider2D c, int layerMask, bool includeTriggers) =>
         c.IsLive && (includeTriggers || !c.isTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
 
-    /// <summary>Fills the candidate list with colliders whose engine bounds meet a box.</summary>
+    /// <summary>Fills the candidate list with the colliders in the engine whose bounds meet a box, in the index's order.</summary>
     private void Query(Vector2 lo, Vector2 hi)
     {
-        _candidates.Clear();
-        var box = new AABB(lo.ToEngine(), hi.ToEngine());
-        _engine.QueryAABB(_queryCallback, ref box);
-    }
-
-    private bool CollectQueryFixture(Fixture fixture)
-    {
-        if (fixture.Tag is Collider2D c) AddCandidate(c);
-        return true;
+        FlushIndex();
+        _index.Query(lo, hi, _candidates);
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var c = _candidates[i];
+            if (c.Host is not { Parked: false } || c.Fixture is null) continue;
+            _candidates[kept++] = c;
+        }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
     }
 
     /// <summary>
-    /// Fills the candidate list for a trigger's overlaps: only fixtures on layers that touch the trigger's, and for
-    /// a trigger whose body is not dynamic only fixtures of dynamic bodies. The fixture alone tells, so the many
-    /// tiles an enemy's sight covers are passed over without reaching their colliders; the candidates kept come
-    /// in the order a plain query finds them.
+    /// Fills the candidate list for a trigger's overlaps: only colliders on layers that touch the trigger's, and for
+    /// a trigger whose body is not dynamic only colliders of dynamic bodies, in the order a plain query finds them.
     /// </summary>
     private void QueryTriggerCandidates(Vector2 lo, Vector2 hi, int layerMask, bool needsDynamic)
     {
-        _candidates.Clear();
-        _triggerMask = layerMask;
-        _triggerNeedsDynamic = needsDynamic;
-        var box = new AABB(lo.ToEngine(), hi.ToEngine());
-        _engine.QueryAABB(_triggerCallback, ref box);
-    }
-
-    private bool CollectTriggerCandidate(Fixture fixture)
-    {
-        if (((int)fixture.CollisionCategories & _triggerMask) == 0) return true;
-        if (_triggerNeedsDynamic && fixture.Body.BodyType != BodyType.Dynamic) return true;
-        if (fixture.Tag is Collider2D c) AddCandidate(c);
-        return true;
-    }
-
-    /// <summary>By reference: one collider may have several proxies in the broad phase but is one candidate.</summary>
-    private void AddCandidate(Collider2D c)
-    {
+        FlushIndex();
+        _index.Query(lo, hi, _candidates);
+        int kept = 0;
         for (int i = 0; i < _candidates.Count; i++)
-            if (ReferenceEquals(_candidates[i], c)) return;
-        _candidates.Add(c);
+        {
+            var c = _candidates[i];
+            if (c.Host is not { Parked: false } host || c.Fixture is null) continue;
+            if (((1 << (c.AppliedLayer & 31)) & layerMask) == 0) continue;
+            if (needsDynamic && !host.IsDynamic) continue;
+            _candidates[kept++] = c;
+        }
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
     }
 
     private static void Bounds(in ShapeGeometry s, out Vector2 lo, out Vector2 hi)

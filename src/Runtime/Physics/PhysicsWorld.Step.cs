@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld
             body.SyncedPosition = p;
             body.SyncedRotation = r;
             body.SyncedVersion = t.Version;
+            QueueIndex(body);
             if (agreed) KeepCollidersHereAgreed(body);
         }
     }

@@ -47,7 +47,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _toRefresh = new(64);
     private readonly List<Collider2D> _liveTriggers = new(64);
     private bool _collidersChanged = true;
-    private readonly QueryReportFixtureDelegate _spreadCallback;
+    // Where the colliders lie, for the world's own questions; the bodies whose colliders it has to enter again.
+    private readonly ColliderIndex _index = new();
+    private readonly List<PhysicsBody> _indexDirty = new(64);
     private bool _structureDirty;
     private int _nextAttachment;
     private int _spreadCount;
@@ -61,10 +63,7 @@ public sealed partial class PhysicsWorld
         _world = world;
         _engine = new nkast.Aether.Physics2D.Dynamics.World(AVector2.Zero);
         _layers = new LayerMatrix(world.Project);
-        _queryCallback = CollectQueryFixture;
-        _spreadCallback = CollectSpreadFixture;
         _rayCallback = CollectRayFixture;
-        _triggerCallback = CollectTriggerCandidate;
         WarmEngine();
     }
 
@@ -575,6 +574,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < body.Colliders.Count; i++)
         {
             var c = body.Colliders[i];
+            _index.Remove(c);
             c.Host = null;
             c.Fixture = null;
         }
@@ -700,6 +700,7 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = c.Transform.Version;
         if (host.Rigidbody is { } rb) ApplyMass(host, rb);
         Wake(host);
+        QueueIndex(host);
     }
 
     private void DetachCollider(Collider2D c)
@@ -707,6 +708,7 @@ public sealed partial class PhysicsWorld
         var host = c.Host;
         if (host is null) return;
         if (c.Fixture is not null && host.InEngine) host.Engine.Remove(c.Fixture);
+        _index.Remove(c);
         host.Colliders.Remove(c);
         c.Host = null;
         c.Fixture = null;
@@ -878,6 +880,7 @@ public sealed partial class PhysicsWorld
             }
         }
         engine.SetTransform(placed, rotation);
+        QueueIndex(body);
         WakeForPlacing(body);
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
@@ -898,34 +901,30 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Two moving bodies at exactly one point can hang the solver: a body placed on another moving body's exact
     /// position is shifted by a tiny deterministic offset (golden-angle directions, a thousandth of a unit).
-    /// The others are looked up in the engine's broad phase (once for all the attempts), among the shapes that
-    /// cover the point, so placing a body costs the same in a level of any size; the bodies that can clash are the
-    /// ones whose shapes lie on their own centre, as every creature's do.
+    /// The others are looked up in the collider index (once for all the attempts), among the colliders whose
+    /// bounds cover the point, so placing a body costs the same in a level of any size; the bodies that can clash
+    /// are the ones whose shapes lie on their own centre, as every creature's do.
     /// </summary>
     private AVector2 Spread(PhysicsBody body, AVector2 position)
     {
-        // The attempts never stray more than eight thousandths from the first point: one look at the broad phase
-        // around all of them finds every shape a look at each point would, and each attempt keeps those whose
-        // broad-phase bounds hold its point, as that look would have.
+        // The attempts never stray more than eight thousandths from the first point: one look around all of them
+        // finds every collider a look at each point would, and each attempt keeps those whose bounds hold its point.
         const float Reach = 0.01f;
-        _spreadFixtures.Clear();
-        var around = new AABB(new AVector2(position.X - Reach, position.Y - Reach), new AVector2(position.X + Reach, position.Y + Reach));
-        _engine.QueryAABB(_spreadCallback, ref around);
-        var broadPhase = _engine.ContactManager.BroadPhase;
+        FlushIndex();
+        _index.Query(new Vector2(position.X - Reach, position.Y - Reach), new Vector2(position.X + Reach, position.Y + Reach), _spreadColliders);
         for (int attempt = 0; attempt < 8; attempt++)
         {
             bool clash = false;
-            var point = new AABB(position, position);
-            for (int i = 0; i < _spreadFixtures.Count && !clash; i++)
+            for (int i = 0; i < _spreadColliders.Count && !clash; i++)
             {
-                var fixture = _spreadFixtures[i];
-                if (fixture.Tag is not Collider2D c) continue;
+                var c = _spreadColliders[i];
                 var other = c.Host;
-                if (other is null || other == body || other.IsStatic) continue;
+                if (other is null || other == body || other.IsStatic || other.Parked || c.Fixture is null) continue;
                 var q = other.Engine.Position;
-                clash = q.X == position.X && q.Y == position.Y && InBroadPhaseBox(fixture, broadPhase, ref point);
+                clash = q.X == position.X && q.Y == position.Y
+                    && c.IndexLo.X <= position.X && position.X <= c.IndexHi.X && c.IndexLo.Y <= position.Y && position.Y <= c.IndexHi.Y;
             }
-            // Bodies placed since the last step may have no shapes in the broad phase yet.
+            // Bodies placed since the last step whose colliders have not come yet.
             for (int i = 0; i < _placedSinceStep.Count && !clash; i++)
             {
                 var other = _placedSinceStep[i];
@@ -938,15 +937,36 @@ public sealed partial class PhysicsWorld
             var (s, c2) = MathF.SinCos(angle);
             position = new AVector2(position.X + 0.001f * c2, position.Y + 0.001f * s);
         }
-        _spreadFixtures.Clear();
+        _spreadColliders.Clear();
         return position;
     }
 
-    private readonly List<Fixture> _spreadFixtures = new(16);
+    private readonly List<Collider2D> _spreadColliders = new(16);
 
-    private bool CollectSpreadFixture(Fixture fixture)
+    /// <summary>The body was put somewhere, moved by the step, or given a shape: its colliders are entered again.</summary>
+    private void QueueIndex(PhysicsBody body)
     {
-        _spreadFixtures.Add(fixture);
-        return true;
+        if (body.IndexQueued) return;
+        body.IndexQueued = true;
+        _indexDirty.Add(body);
+    }
+
+    /// <summary>Enters where the engine has them now the colliders of every body queued since the last look.</summary>
+    private void FlushIndex()
+    {
+        for (int i = 0; i < _indexDirty.Count; i++)
+        {
+            var body = _indexDirty[i];
+            body.IndexQueued = false;
+            var colliders = body.Colliders;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.Fixture is null || c.Host is null) continue;
+                Bounds(c.WorldGeometry(), out var lo, out var hi);
+                _index.Put(c, lo, hi);
+            }
+        }
+        _indexDirty.Clear();
     }
 }

@@ -6,8 +6,8 @@ namespace Tonguelash.Runtime;
 /// <summary>
 /// Where every collider with a shape in the engine lies, by its bounds sorted into square cells: what the world's
 /// own questions (overlaps, points, the trigger pass, placing a body) look through. A question costs what lies near
-/// it, not the size of the level, and its answers come in the order the colliders were first entered (the order
-/// a level was built in), whatever happened to the engine's own broad phase since.
+/// it, not the size of the level, and its answers come in the order the colliders first came into the world (the
+/// order a level was built in), whatever was switched off and on or moved about since.
 /// </summary>
 /// <remarks>
 /// Bounds are a little widened against rounding at the edge of two shapes that just touch, so a question never
@@ -46,6 +46,9 @@ internal sealed class ColliderIndex
     private int _stamp;
     private int _nextSerial;
 
+    /// <summary>The next place in the order of answers; a collider takes one when it first comes into the world.</summary>
+    public int NewSerial() => ++_nextSerial;
+
     /// <summary>Colliders entered.</summary>
     public int Count => _all.Count;
 
@@ -55,7 +58,7 @@ internal sealed class ColliderIndex
     /// <summary>Enters a collider with these bounds, or moves it there; it keeps its place in the answers' order.</summary>
     public void Put(Collider2D c, Vector2 lo, Vector2 hi)
     {
-        if (c.IndexSerial == 0) c.IndexSerial = ++_nextSerial;
+        if (c.IndexSerial == 0) c.IndexSerial = NewSerial();
         lo -= new Vector2(Margin);
         hi += new Vector2(Margin);
         c.IndexLo = lo;
@@ -126,7 +129,7 @@ internal sealed class ColliderIndex
 
     /// <summary>
     /// Adds to <paramref name="into"/> (cleared first) every collider whose bounds meet the box, once each, in the
-    /// order they were first entered.
+    /// order of their places (<see cref="Collider2D.IndexSerial"/>).
     /// </summary>
     public void Query(Vector2 lo, Vector2 hi, List<Collider2D> into)
     {

@@ -6,7 +6,7 @@ namespace Tonguelash.Runtime;
 /// Where the colliders of moving (dynamic or kinematic) bodies lie, by their bounds sorted into square cells, with
 /// their layers and whether their body is dynamic. The trigger pass fills it anew after every step and reads it to
 /// tell at a glance that nothing near a trigger could meet it, so most triggers of a full level (tiles nobody stands
-/// on, enemies' sight with no frog near) never ask the broad phase. It only ever answers "maybe" too often, never
+/// on, enemies' sight with no frog near) never ask the collider index. It only ever answers "maybe" too often, never
 /// "no" wrongly: bounds are a little widened, and one too large to sort counts as being everywhere. Each entry keeps
 /// the caller's number for what it entered, so the pass can also list what lies near a trigger.
 /// </summary>

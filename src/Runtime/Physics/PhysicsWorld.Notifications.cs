@@ -142,12 +142,11 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Trigger overlaps, measured on the shapes where the step left them: a trigger and a collider of another body
     /// whose layers touch, one of the two bodies dynamic (as for the engine's contacts). A trigger that nothing it
-    /// could meet comes near is passed over without asking the broad phase (and, on a static body, without even
+    /// could meet comes near is passed over without asking the collider index (and, on a static body, without even
     /// reaching its collider again). A trigger that meets only dynamic bodies (one on a still or kinematic body, as
-    /// every tile's is) takes what overlaps it from the grid, which holds all of those, and asks the broad phase
-    /// only when two or more do: a query of the engine's tree costs more the larger the level, and nearly every
-    /// trigger with anything near has at most one. The others find their candidates in the broad phase's order,
-    /// so notifications come in the same order either way.
+    /// every tile's is) takes what overlaps it from the grid, which holds all of those, and asks the index only when
+    /// two or more do, as nearly every trigger with anything near has at most one. The others find their candidates
+    /// in the index's order, so notifications come in the order the colliders came into the world either way.
     /// </summary>
     private void CollectTriggerOverlaps()
     {
@@ -185,7 +184,7 @@ public sealed partial class PhysicsWorld
             else
             {
                 // It meets only dynamic bodies, and the grid lists every collider of theirs it could meet. With no
-                // more than one of them overlapping it there is no order to keep, and no need to ask the broad phase.
+                // more than one of them overlapping it there is no order to keep, and no need to ask the index.
                 _occupancy.ListDynamic(lo, hi, mask, _nearItems);
                 if (_nearItems.Count == 0) continue;
                 if (kept) shape = a.WorldGeometry();
@@ -233,8 +232,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// How many colliders of dynamic bodies a trigger that meets only those overlaps (0, 1, or 2 for more), of those
-    /// the grid listed near it, held to everything the broad-phase path holds them to, its own test of the engine's
-    /// bounds included, so the answer is the number that path would report. The one when there is one.
+    /// the grid listed near it, held to everything the index path holds them to, so the answer is the number that
+    /// path would report. The one when there is one.
     /// </summary>
     private int DynamicOverlapsNear(Collider2D a, in ShapeGeometry shape, Vector2 lo, Vector2 hi, int mask, int layer,
         PhysicsBody hostA, out Collider2D? only)

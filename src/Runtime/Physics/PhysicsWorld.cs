@@ -115,6 +115,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Colliders in the collider index: every one with a shape in the engine, switched-off ones included.</summary>
+    internal int IndexedColliders => _index.Count;
+
     /// <summary>Every engine body the world holds, parked ones included.</summary>
     internal int EngineBodiesKept
     {
@@ -200,6 +203,8 @@ public sealed partial class PhysicsWorld
         _collidersChanged = true;
         if (live)
         {
+            // Its place in the order questions answer in, for good.
+            if (c.IndexSerial == 0) c.IndexSerial = _index.NewSerial();
             if (c.Slot < 0)
             {
                 c.Slot = _liveColliders.Count;

@@ -113,27 +113,40 @@ public class TriggerNotificationTests
     }
 
     [Fact]
-    public void A_static_trigger_over_several_bodies_hears_them_in_the_broad_phase_order_of_every_step()
+    public void Questions_and_a_trigger_over_several_bodies_take_them_in_the_order_they_came_into_the_world()
     {
         using var scene = new PhysicsScene();
         var trigger = scene.Wall("Trigger", new Vector2(0, 0), new Vector2(8, 8), trigger: true);
-        var names = new List<string>();
+        var balls = new List<GameObject>();
         for (int i = 0; i < 9; i++)
         {
             // Apart from each other, in an order unlike the one they were made in.
             var at = new Vector2((i * 5 % 9) % 3 * 2.5f - 2.5f, (i * 5 % 9) / 3 * 2.5f - 2.5f);
-            names.Add(scene.Ball("Ball" + i, at, 0.4f).Go.Name);
+            balls.Add(scene.Ball("Ball" + i, at, 0.4f).Go);
         }
-
+        var names = balls.Select(b => b.Name).ToList();
         scene.Step(3);
+        AssertOrder();
 
-        var found = new List<Collider2D>();
-        scene.Physics.OverlapCircleAll(Vector2.Zero, 6f, found);
-        var broadPhaseOrder = found.Select(c => c.GameObject.Name).Where(names.Contains).ToList();
-        Assert.Equal(names.Count, broadPhaseOrder.Count);
-        Assert.NotEqual(names, broadPhaseOrder);
-        var lastStep = trigger.Log.Events.Where(e => e.Step == trigger.Log.Events[^1].Step).Select(e => e.Other);
-        Assert.Equal(broadPhaseOrder, lastStep);
+        // Switched off and on, moved across the trigger and back to other places: none of it changes the order.
+        balls[0].SetActive(false);
+        balls[4].SetActive(false);
+        scene.Step();
+        balls[4].SetActive(true);
+        balls[0].SetActive(true);
+        balls[2].GetComponent<Rigidbody2D>()!.Position = new Vector2(2.6f, -2.4f);
+        balls[7].GetComponent<Rigidbody2D>()!.Position = new Vector2(-2.4f, 2.6f);
+        scene.Step(3);
+        AssertOrder();
+
+        void AssertOrder()
+        {
+            var found = new List<Collider2D>();
+            scene.Physics.OverlapCircleAll(Vector2.Zero, 6f, found);
+            Assert.Equal(names, found.Select(c => c.GameObject.Name).Where(names.Contains));
+            var lastStep = trigger.Log.Events.Where(e => e.Step == trigger.Log.Events[^1].Step).Select(e => e.Other);
+            Assert.Equal(names, lastStep);
+        }
     }
 
     [Theory]

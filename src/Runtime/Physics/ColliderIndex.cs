@@ -134,7 +134,14 @@ internal sealed class ColliderIndex
     public void Query(Vector2 lo, Vector2 hi, List<Collider2D> into)
     {
         into.Clear();
-        int stamp = ++_stamp;
+        if (++_stamp == int.MaxValue)
+        {
+            // Some days of play: start the count again, so no collider's last stamp can come round as a new one.
+            for (int i = 0; i < _all.Count; i++) _all[i].IndexStamp = 0;
+            for (int i = 0; i < _everywhere.Count; i++) _everywhere[i].IndexStamp = 0;
+            _stamp = 1;
+        }
+        int stamp = _stamp;
         for (int i = 0; i < _everywhere.Count; i++) Meet(_everywhere[i], lo, hi, stamp, into);
         if (!CellRange(lo, hi, MaxQueryCells, out int x0, out int y0, out int x1, out int y1))
         {

@@ -169,19 +169,7 @@ public sealed partial class PhysicsWorld
         c.IsLive && (includeTriggers || !c.isTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
 
     /// <summary>Fills the candidate list with the colliders in the engine whose bounds meet a box, in the index's order.</summary>
-    private void Query(Vector2 lo, Vector2 hi)
-    {
-        FlushIndex();
-        _index.Query(lo, hi, _candidates);
-        int kept = 0;
-        for (int i = 0; i < _candidates.Count; i++)
-        {
-            var c = _candidates[i];
-            if (c.Host is not { Parked: false } || c.Fixture is null) continue;
-            _candidates[kept++] = c;
-        }
-        _candidates.RemoveRange(kept, _candidates.Count - kept);
-    }
+    private void Query(Vector2 lo, Vector2 hi) => QueryTriggerCandidates(lo, hi, AllLayers, needsDynamic: false);
 
     /// <summary>
     /// Fills the candidate list for a trigger's overlaps: only colliders on layers that touch the trigger's, and for
@@ -195,6 +183,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];
+            // A switched-off body keeps its colliders' entries; the engine has none for them.
             if (c.Host is not { Parked: false } host || c.Fixture is null) continue;
             if (((1 << (c.AppliedLayer & 31)) & layerMask) == 0) continue;
             if (needsDynamic && !host.IsDynamic) continue;

@@ -74,6 +74,7 @@ internal sealed class ColliderIndex
         else
         {
             c.IndexSlot = _all.Count;
+            c.IndexStamp = 0;
             _all.Add(c);
         }
         if (!inCells)
@@ -138,7 +139,6 @@ internal sealed class ColliderIndex
         {
             // Some days of play: start the count again, so no collider's last stamp can come round as a new one.
             for (int i = 0; i < _all.Count; i++) _all[i].IndexStamp = 0;
-            for (int i = 0; i < _everywhere.Count; i++) _everywhere[i].IndexStamp = 0;
             _stamp = 1;
         }
         int stamp = _stamp;

@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Records run-to-the-end.txt again: the built-in player in the real window (under Xvfb), a fresh store, until the
 # game-end panel's "Back to the pond" has been pressed; then plays it back headless and checks what it should show.
-# The frame count is the one the seed needs today (a game end at 67037, the press let go at 67098); after a change to
+# The frame count is the one the seed needs today (a game end at 88330, the press let go at 88392); after a change to
 # what the game does, find a seed and its frames with --headless --autoplay first.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-seed=${1:-214}
-frames=${2:-67100}
+seed=${1:-78}
+frames=${2:-88394}
 out=docs/replays/run-to-the-end.txt
 work=$(mktemp -d)
 dotnet build src/Desktop -c Release -v q -nologo >/dev/null

@@ -20,7 +20,7 @@ public sealed class RunToTheEndReplayTests : IDisposable
     public void The_recorded_run_reaches_the_end_and_back_to_the_pond_leaves_the_frog_in_the_hub()
     {
         string log = _dir.File("run.log"), state = _dir.File("state.json");
-        var (code, _, error) = HostRun.Run("--headless", "--seed", "214", "--input", Script, "--frames", "67100",
+        var (code, _, error) = HostRun.Run("--headless", "--seed", "78", "--input", Script, "--frames", "88394",
             "--log", log, "--state", state);
         Assert.True(code == 0, error);
 

@@ -227,31 +227,16 @@ internal sealed class ColliderIndex
         }
     }
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    private static long Key(int x, int y) => GridCells.Key(x, y);
 
-    /// <summary>
-    /// Fibonacci hashing of a cell's key: a long's own hash folds its halves together, x ^ y, which gives every
-    /// cell of a diagonal the same bucket.
-    /// </summary>
+    /// <summary>A cell key's hash for the table: see <see cref="GridCells.Spread"/>.</summary>
     private sealed class CellKeys : IEqualityComparer<long>
     {
         public bool Equals(long a, long b) => a == b;
 
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15ul) >> 32);
+        public int GetHashCode(long key) => (int)(GridCells.Spread(key) >> 32);
     }
 
-    private static bool CellRange(Vector2 lo, Vector2 hi, int maxCells, out int x0, out int y0, out int x1, out int y1)
-    {
-        x0 = y0 = x1 = y1 = 0;
-        float fx0 = MathF.Floor(lo.X / CellSize), fy0 = MathF.Floor(lo.Y / CellSize);
-        float fx1 = MathF.Floor(hi.X / CellSize), fy1 = MathF.Floor(hi.Y / CellSize);
-        // Also false for NaN and infinities, whose cells cannot be named.
-        if (!((fx1 - fx0 + 1) * (fy1 - fy0 + 1) <= maxCells)) return false;
-        if (!(MathF.Abs(fx0) < 1e9f && MathF.Abs(fy0) < 1e9f && MathF.Abs(fx1) < 1e9f && MathF.Abs(fy1) < 1e9f)) return false;
-        x0 = (int)fx0;
-        y0 = (int)fy0;
-        x1 = (int)fx1;
-        y1 = (int)fy1;
-        return true;
-    }
+    private static bool CellRange(Vector2 lo, Vector2 hi, int maxCells, out int x0, out int y0, out int x1, out int y1) =>
+        GridCells.Range(lo, hi, CellSize, maxCells, out x0, out y0, out x1, out y1);
 }

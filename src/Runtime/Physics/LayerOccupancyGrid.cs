@@ -212,30 +212,15 @@ internal sealed class LayerOccupancyGrid
         }
     }
 
-    private static bool CellRange(Vector2 lo, Vector2 hi, out int x0, out int y0, out int x1, out int y1)
-    {
-        x0 = y0 = x1 = y1 = 0;
-        float fx0 = MathF.Floor(lo.X / CellSize), fy0 = MathF.Floor(lo.Y / CellSize);
-        float fx1 = MathF.Floor(hi.X / CellSize), fy1 = MathF.Floor(hi.Y / CellSize);
-        // Also false for NaN and infinities, whose cells cannot be named.
-        if (!((fx1 - fx0 + 1) * (fy1 - fy0 + 1) <= MaxCells)) return false;
-        if (!(MathF.Abs(fx0) < 1e9f && MathF.Abs(fy0) < 1e9f && MathF.Abs(fx1) < 1e9f && MathF.Abs(fy1) < 1e9f)) return false;
-        x0 = (int)fx0;
-        y0 = (int)fy0;
-        x1 = (int)fx1;
-        y1 = (int)fy1;
-        return true;
-    }
+    private static bool CellRange(Vector2 lo, Vector2 hi, out int x0, out int y0, out int x1, out int y1) =>
+        GridCells.Range(lo, hi, CellSize, MaxCells, out x0, out y0, out x1, out y1);
 
     /// <summary>The table slot of a cell, or -1 when it has no entries.</summary>
     private int SlotFor(int x, int y, bool insert)
     {
-        long key = ((long)x << 32) | (uint)y;
+        long key = GridCells.Key(x, y);
         int mask = _keys.Length - 1;
-        // Fibonacci hashing, the top bits of the key times the golden ratio: neighbouring cells (which is what a
-        // level fills) spread over the whole table, where a sum of the coordinates' multiples put whole rows of them
-        // side by side and a miss probed on through the cluster.
-        int slot = (int)(((ulong)key * 0x9E3779B97F4A7C15ul) >> _shift);
+        int slot = (int)(GridCells.Spread(key) >> _shift);
         while (true)
         {
             if (_stamps[slot] != _stamp)
